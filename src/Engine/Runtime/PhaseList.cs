@@ -45,7 +45,7 @@ internal sealed class PhaseList
             for (var i = 0; i < n; i++)
             {
                 var b = items[i];
-                if (b == null) continue;
+                if (b == null || !b.HasStarted) continue; // Start always comes first
                 try
                 {
                     call(b);
