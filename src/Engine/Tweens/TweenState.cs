@@ -1,0 +1,9 @@
+namespace Engine.Tweens;
+
+/// <summary>Life of a pooled tween object.</summary>
+internal enum TweenState
+{
+    Pooled,
+    Running,
+    Finished,
+}
