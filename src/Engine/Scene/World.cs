@@ -1,5 +1,6 @@
 using Engine.Runtime;
 using Engine.Physics;
+using Engine.Tweens;
 
 namespace Engine.Scene;
 
@@ -23,6 +24,8 @@ public sealed class World : IDisposable
         Time = new Time();
         Loop = new PlayerLoop(this);
         Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner();
+        Loop.AddFrameTicker(Tweens);
         PersistentScene = new Scene(this, "DontDestroyOnLoad", -1);
         ActiveScene = new Scene(this, sceneName, 0);
         scenes.Add(ActiveScene);
@@ -43,6 +46,9 @@ public sealed class World : IDisposable
 
     /// <summary>Colliders, trigger contacts and queries.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Timers, scale tweens and sequences, advanced every frame.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>The scene new objects go into.</summary>
     public Scene ActiveScene { get; private set; }
