@@ -1,0 +1,20 @@
+namespace Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record RaylibHostOptions
+{
+    /// <summary>The window title.</summary>
+    public string Title { get; init; } = "Shopfloor";
+
+    /// <summary>Width of the window at start, in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Height of the window at start, in pixels.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Write the last frame to this PNG file when the run ends; null for none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Ask for 4× multisampling (the window opens without it where the driver has none).</summary>
+    public bool Antialias { get; init; } = true;
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine.UI;
+using Raylib_cs;
+using Image = Engine.UI.Image;
+using Text = Engine.UI.Text;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The UI pass, over the 3D picture: every enabled canvas in order, each element in its draw
+/// order: images and buttons as (rounded) rectangles with their fill, text line by line; every
+/// colour faded by the canvas groups above it.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private const int CornerSegments = 8;
+
+    public UiRenderer() => Metrics = new FontMetrics();
+
+    public FontMetrics Metrics { get; }
+
+    public void Draw(CanvasLayers layers)
+    {
+        foreach (var canvas in layers.Canvases)
+        {
+            var items = canvas.GetDrawItems();
+            for (var i = 0; i < items.Length; i++)
+            {
+                ref readonly var item = ref items[i];
+                if (item.Alpha <= 0f) continue;
+                switch (item.Element)
+                {
+                    case Image image:
+                        DrawImage(image, item);
+                        break;
+                    case Text text:
+                        DrawText(text, item);
+                        break;
+                }
+            }
+        }
+    }
+
+    private static void DrawImage(Image image, in UIDrawItem item)
+    {
+        var color = image.DrawColor.MultiplyAlpha(item.Alpha).ToRaylib();
+        if (color.A == 0 || image.FillAmount <= 0f) return;
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            image.GetRadialFill(out var centre, out var radius, out var start, out var end);
+            if (radius <= 0f) return;
+            var segments = Math.Clamp((int)((end - start) / 6f), 4, 64);
+            if (end - start >= 360f) RL.DrawCircleV(centre, radius, color);
+            else RL.DrawCircleSector(centre, radius, start, end, segments, color);
+            return;
+        }
+
+        var r = image.GetFillRect();
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        var radiusPx = MathF.Min(image.Radius * item.PixelScale, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (radiusPx < 0.5f)
+        {
+            RL.DrawRectangleRec(rect, color);
+            return;
+        }
+
+        // raylib's roundness is the corner radius as a fraction of half the shorter side.
+        RL.DrawRectangleRounded(rect, radiusPx / (MathF.Min(r.Width, r.Height) * 0.5f), CornerSegments, color);
+    }
+
+    private void DrawText(Text text, in UIDrawItem item)
+    {
+        var color = text.Color.MultiplyAlpha(item.Alpha).ToRaylib();
+        if (color.A == 0) return;
+        var size = text.ScaledFontSize;
+        foreach (var line in text.GetLines())
+        {
+            // Whole pixels keep the pixel font sharp.
+            var x = MathF.Round(line.Position.X);
+            var y = MathF.Round(line.Position.Y + ((text.LineHeight - size) * 0.5f));
+            Metrics.Draw(line.Text, x, y, size, color);
+            if (text.Bold) Metrics.Draw(line.Text, x + FontMetrics.BoldExtra(size), y, size, color);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Engine.Hosting;
+
+/// <summary>What the player asked for on the command line.</summary>
+public sealed record GameOptions
+{
+    /// <summary>The save file to use; null for the default place.</summary>
+    public string? SavePath { get; init; }
+
+    /// <summary>Quit after this many seconds of game time; null to run until closed.</summary>
+    public float? Seconds { get; init; }
+
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Pace a headless run by the wall clock instead of running flat out.</summary>
+    public bool Realtime { get; init; }
+
+    /// <summary>Write the last frame to this PNG file when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Print the usage and exit.</summary>
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Engine.Hosting;
+
+/// <summary>Reads the game's command line: "--name value" or "--name=value", each option at most once.</summary>
+public static class OptionParser
+{
+    /// <summary>The longest --seconds accepted (a year), so the frame count of a run stays in range.</summary>
+    public const float MaxSeconds = 365f * 24f * 3600f;
+
+    /// <summary>The usage text printed for --help and after a mistake.</summary>
+    public const string Usage =
+        """
+        Usage: Shopfloor [options]
+
+          --save PATH         save file to use (default: $XDG_DATA_HOME/shopfloor/save.db,
+                              else ~/.local/share/shopfloor/save.db)
+          --seconds N         quit after N seconds of game time
+          --headless          run without a window, as fast as it can
+          --realtime          with --headless: run at game speed instead
+          --screenshot FILE   write the last frame to FILE (PNG) when the run ends; needs the window
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; a wrong command line gives an error naming the option at fault.</summary>
+    public static OptionParseResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new GameOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            if (!IsKnown(name)) return OptionParseResult.Fail($"Unknown option '{arg}'.");
+            if (!seen.Add(name)) return OptionParseResult.Fail($"Option {name} is given more than once.");
+
+            string? value = null;
+            if (TakesValue(name))
+            {
+                if (inlineValue != null)
+                {
+                    value = inlineValue;
+                }
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    value = args[++i];
+                }
+
+                if (string.IsNullOrWhiteSpace(value)) return OptionParseResult.Fail($"Option {name} needs a value.");
+            }
+            else if (inlineValue != null)
+            {
+                return OptionParseResult.Fail($"Option {name} takes no value.");
+            }
+
+            switch (name)
+            {
+                case "--save":
+                    options = options with { SavePath = value };
+                    break;
+                case "--seconds":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds) || seconds <= 0f || seconds > MaxSeconds)
+                    {
+                        return OptionParseResult.Fail($"Option --seconds needs a positive number of seconds (at most {MaxSeconds:0}), not '{value}'.");
+                    }
+
+                    options = options with { Seconds = seconds };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--realtime":
+                    options = options with { Realtime = true };
+                    break;
+                case "--help":
+                    options = options with { ShowHelp = true };
+                    break;
+            }
+        }
+
+        if (options.ShowHelp) return OptionParseResult.Ok(options);
+        if (options.Realtime && !options.Headless) return OptionParseResult.Fail("Option --realtime paces a headless run; add --headless.");
+        if (options.ScreenshotPath != null && options.Headless) return OptionParseResult.Fail("Option --screenshot needs the window; drop --headless.");
+        return OptionParseResult.Ok(options);
+    }
+
+    private static bool IsKnown(string name) => name is "--save" or "--seconds" or "--headless" or "--realtime" or "--screenshot" or "--help";
+
+    private static bool TakesValue(string name) => name is "--save" or "--seconds" or "--screenshot";
+}

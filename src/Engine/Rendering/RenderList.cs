@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// What a frame draws: the visible renderers of a world (active, enabled, with a shape and a
+/// visible material), solid ones first and see-through ones after them from far to near, plus
+/// the scene's light. One list is kept by the host and refilled every frame without allocating.
+/// </summary>
+/// <remarks>
+/// A shape on or under an object with a playing <see cref="Animator"/> is drawn in the animator's
+/// current pose: the pose's offset, scale and turn are applied in the animator object's own frame,
+/// so a bouncing item moves with everything attached to it.
+/// </remarks>
+public sealed class RenderList
+{
+    private static readonly FarToNear FarToNearOrder = new();
+
+    private RenderItem[] items = new RenderItem[256];
+    private int count;
+
+    /// <summary>The items collected by the last <see cref="Collect"/>, solid ones first.</summary>
+    public ReadOnlySpan<RenderItem> Items => items.AsSpan(0, count);
+
+    /// <summary>Number of solid items at the front of <see cref="Items"/>.</summary>
+    public int OpaqueCount { get; private set; }
+
+    /// <summary>The first enabled light, or null when the scene has none.</summary>
+    public DirectionalLight? Light { get; private set; }
+
+    /// <summary>Refills the list from the world, seen from the given position.</summary>
+    public void Collect(World world, Vector3 viewPosition)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var registry = RenderRegistry.Of(world);
+        var renderers = registry.Renderers;
+        Light = registry.Lights.Count > 0 ? registry.Lights[0] : null;
+        count = 0;
+        if (items.Length < renderers.Count) items = new RenderItem[Math.Max(renderers.Count, items.Length * 2)];
+
+        // Solid items fill the array from the front, see-through ones from the back, then the back part is sorted and moved up.
+        var back = items.Length;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            var mesh = r.Filter?.Mesh;
+            var material = r.Material;
+            if (mesh == null || material == null || material.Color.A == 0) continue;
+            var matrix = PosedMatrix(r);
+            var item = new RenderItem(mesh, material, matrix, Vector3.DistanceSquared(matrix.Translation, viewPosition));
+            if (material.IsTransparent) items[--back] = item;
+            else items[count++] = item;
+        }
+
+        OpaqueCount = count;
+        var transparent = items.Length - back;
+        if (transparent > 0)
+        {
+            Array.Sort(items, back, transparent, FarToNearOrder);
+            Array.Copy(items, back, items, count, transparent);
+            count += transparent;
+        }
+    }
+
+    private static Matrix4x4 PosedMatrix(MeshRenderer r)
+    {
+        var matrix = r.Transform.LocalToWorldMatrix;
+        var animator = r.GameObject.GetComponentInParent<Animator>();
+        if (animator == null || !animator.IsActiveAndEnabled || animator.CurrentClip == null) return matrix;
+        var pose = animator.CurrentPose;
+        if (pose == ClipPose.Identity) return matrix;
+        var owner = animator.Transform.LocalToWorldMatrix;
+        var posed = pose.ToMatrix() * owner;
+        if (animator.GameObject == r.GameObject) return posed;
+        return Matrix4x4.Invert(owner, out var toOwner) ? matrix * toOwner * posed : matrix;
+    }
+
+    private sealed class FarToNear : IComparer<RenderItem>
+    {
+        public int Compare(RenderItem x, RenderItem y) => y.ViewDistanceSquared.CompareTo(x.ViewDistanceSquared);
+    }
+}
