@@ -16,8 +16,6 @@ namespace Engine.Rendering;
 /// </remarks>
 public sealed class RenderList
 {
-    private static readonly FarToNear FarToNearOrder = new();
-
     private RenderItem[] items = new RenderItem[256];
     private int count;
 
@@ -59,7 +57,7 @@ public sealed class RenderList
         var transparent = items.Length - back;
         if (transparent > 0)
         {
-            Array.Sort(items, back, transparent, FarToNearOrder);
+            SortFarToNear(items.AsSpan(back, transparent));
             Array.Copy(items, back, items, count, transparent);
             count += transparent;
         }
@@ -78,8 +76,21 @@ public sealed class RenderList
         return Matrix4x4.Invert(owner, out var toOwner) ? matrix * toOwner * posed : matrix;
     }
 
-    private sealed class FarToNear : IComparer<RenderItem>
+    // Insertion sort: see-through shapes are few and keep much the same order from frame to frame,
+    // and unlike the framework's sort it allocates nothing.
+    private static void SortFarToNear(Span<RenderItem> span)
     {
-        public int Compare(RenderItem x, RenderItem y) => y.ViewDistanceSquared.CompareTo(x.ViewDistanceSquared);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            var j = i - 1;
+            while (j >= 0 && span[j].ViewDistanceSquared < item.ViewDistanceSquared)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+
+            span[j + 1] = item;
+        }
     }
 }
