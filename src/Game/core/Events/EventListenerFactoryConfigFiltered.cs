@@ -1,0 +1,6 @@
+using Configs;
+
+namespace Core.Events;
+
+/// <summary>Listens to factory-kind channels for one factory kind only.</summary>
+public class EventListenerFactoryConfigFiltered : EventListenerFilteredObj<FactoryConfig>;

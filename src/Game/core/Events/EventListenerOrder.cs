@@ -1,0 +1,6 @@
+using Configs;
+
+namespace Core.Events;
+
+/// <summary>Listens to order channels.</summary>
+public class EventListenerOrder : EventListener<OrderConfig>;

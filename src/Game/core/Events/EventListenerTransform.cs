@@ -1,0 +1,6 @@
+using Engine.Scene;
+
+namespace Core.Events;
+
+/// <summary>Listens to transform channels.</summary>
+public class EventListenerTransform : EventListener<Transform>;

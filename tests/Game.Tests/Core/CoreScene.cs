@@ -1,0 +1,45 @@
+using Engine.Scene;
+using Engine.Services;
+using Microsoft.Extensions.Logging;
+
+namespace Game.Tests.Core;
+
+/// <summary>A fresh world with the game log captured; disposing it restores the log and leaves the world.</summary>
+internal sealed class CoreScene : IDisposable
+{
+    private readonly ILoggerFactory previousFactory;
+    private readonly ILoggerFactory factory;
+
+    public CoreScene()
+    {
+        previousFactory = GameLog.Factory;
+        factory = Sink.CreateFactory();
+        GameLog.Factory = factory;
+        World = new World();
+    }
+
+    public World World { get; }
+
+    public MemoryLogSink Sink { get; } = new();
+
+    /// <summary>Messages logged at the level so far.</summary>
+    public string[] Logged(LogLevel level) => [.. Sink.Entries.Where(e => e.Level == level).Select(e => e.Message)];
+
+    /// <summary>Runs whole frames of the given length.</summary>
+    public void Frames(int count, float seconds = 0.02f)
+    {
+        for (var i = 0; i < count; i++) World.Tick(seconds);
+    }
+
+    public GameObject Object(string name = "Object", string tag = "Untagged")
+    {
+        return new GameObject(name) { Tag = tag };
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        GameLog.Factory = previousFactory;
+        factory.Dispose();
+    }
+}
