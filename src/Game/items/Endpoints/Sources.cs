@@ -1,0 +1,8 @@
+using Gameplay.Stack;
+
+namespace Game.Items.Endpoints;
+
+/// <summary>Stacks AI loaders may take items from (foreach over the class itself does not allocate).</summary>
+public sealed class Sources : HashSet<ItemStack>, ISources
+{
+}

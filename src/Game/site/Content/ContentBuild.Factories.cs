@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Configs;
+using UI.Computer.Items;
+
+namespace Game.Site.Content;
+
+internal sealed partial class ContentBuild
+{
+    /// <summary>Reads factories.json: each factory kind with its main raw material and its upgrade levels.</summary>
+    public void ReadFactories(JsonElement rootElement)
+    {
+        var root = Root(rootElement, ContentFiles.Factories);
+        var rawByName = rawMaterials.ToDictionary(r => r.Name, StringComparer.Ordinal);
+        var productNames = products.Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+        var purchaseOrders = new Dictionary<int, string>();
+
+        foreach (var entry in Entries(root, "factories", "factory"))
+        {
+            var factory = new FactoryConfig();
+            ReadHeader(entry, factory, "factory", "factory");
+            factory.PurchaseOrder = entry.Int("purchaseOrder", null, 0);
+            if (!purchaseOrders.TryAdd(factory.PurchaseOrder, entry.Asset!))
+            {
+                throw entry.Fail("purchaseOrder", $"{factory.PurchaseOrder} is already the place of {purchaseOrders[factory.PurchaseOrder]} in the purchase sequence");
+            }
+
+            factory.Icon = entry.String("icon", factory.Name)!;
+            factory.MaterialUi = entry.String("materialUi", factory.Icon)!;
+            var mainItem = entry.RequiredString("mainItem");
+            factory.MainItem = rawByName.TryGetValue(mainItem, out var raw)
+                ? raw
+                : throw entry.Fail("mainItem", productNames.Contains(mainItem)
+                    ? $"'{mainItem}' is a product; a factory's main item is a raw material"
+                    : $"no raw material is named '{mainItem}' in {ContentFiles.Items}");
+            factory.PriceToUnlock = entry.Int("priceToUnlock", 100, 0);
+            factory.WorkerAnimationIndex = entry.Int("workerAnimationIndex", 0, 0);
+
+            var levels = entry.Array("levels", required: true, nonEmpty: true);
+            var read = new FactoryConfig.Level[levels.Count];
+            for (var i = 0; i < levels.Count; i++)
+            {
+                var level = JsonEntry.Of(levels[i], entry.File, entry.Asset, $"levels[{i}].", $"'levels[{i}]'");
+                read[i] = ReadLevel(level);
+                level.Finish();
+            }
+
+            factory.Levels = read;
+            entry.Finish();
+            factories.Add(factory);
+        }
+
+        root.Finish();
+    }
+
+    private static FactoryConfig.Level ReadLevel(JsonEntry level) => new()
+    {
+        Speed = level.Float("speed", null, 0f, float.PositiveInfinity, minExclusive: true),
+        MaxItemCount = level.Int("maxItemCount", null, 1),
+        BreakProbability = level.Float("breakProbability", null, 0f, 1f),
+        ItemDefectProbability = level.Float("itemDefectProbability", null, 0f, 1f),
+        Price = ReadPrice(level.Object("price", required: false)),
+    };
+
+    /// <summary>A price object: how it is paid, its coins and its ads; absent, the level is free.</summary>
+    private static Pricing ReadPrice(JsonEntry? price)
+    {
+        if (price == null) return new Pricing(ObtainMethod.CoinsOnly, 0);
+        var methodElement = price.Get("obtainMethod") ?? throw price.Fail("obtainMethod", "is required");
+        var method = Enum<ObtainMethod>(price, "obtainMethod", methodElement);
+        var coins = price.Int("price", 0, 0);
+        var ads = price.Int("adWatchCount", 0, 0, byte.MaxValue);
+        if (method is ObtainMethod.AdOnly or ObtainMethod.CoinsOrAd && ads < 1) throw price.Fail("adWatchCount", $"a price paid by {method} needs at least one ad");
+        price.Finish();
+        return new Pricing(method, coins, (byte)ads);
+    }
+}

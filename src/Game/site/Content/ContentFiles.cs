@@ -1,0 +1,26 @@
+namespace Game.Site.Content;
+
+/// <summary>The content files the loader reads from a content folder.</summary>
+public static class ContentFiles
+{
+    /// <summary>Raw materials and products with their recipes and looks.</summary>
+    public const string Items = "items.json";
+
+    /// <summary>Factory kinds with their levels and prices.</summary>
+    public const string Factories = "factories.json";
+
+    /// <summary>Orders that can be taken at the computer.</summary>
+    public const string Orders = "orders.json";
+
+    /// <summary>Worker kinds that can be hired.</summary>
+    public const string Workers = "workers.json";
+
+    /// <summary>Conveyors that can be bought.</summary>
+    public const string Conveyors = "conveyors.json";
+
+    /// <summary>The id registry; checked against the uIds when present.</summary>
+    public const string ProjectIds = "projectIds.json";
+
+    /// <summary>The files every content folder must have.</summary>
+    public static IReadOnlyList<string> Required { get; } = [Items, Factories, Orders, Workers, Conveyors];
+}

@@ -1,0 +1,88 @@
+using System.Text.Json;
+
+namespace Game.Site.Content;
+
+/// <summary>
+/// Reads a content folder (items, factories, orders, workers, conveyors), validates every entry and builds
+/// the configuration assets. Anything broken fails with one <see cref="ContentException"/> naming the
+/// file, the asset and the field.
+/// </summary>
+public static class ContentLoader
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Reads and builds the content of a folder.</summary>
+    public static ContentSet Load(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in ContentFiles.Required.Append(ContentFiles.ProjectIds))
+        {
+            var path = Path.Combine(folder, file);
+            if (!File.Exists(path))
+            {
+                if (file == ContentFiles.ProjectIds) continue;
+                throw new ContentException(file, null, null, $"the file is missing from {Path.GetFullPath(folder)}");
+            }
+
+            try
+            {
+                texts.Add(file, File.ReadAllText(path));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException(file, null, null, $"cannot be read: {ex.Message}", ex);
+            }
+        }
+
+        return Build(texts);
+    }
+
+    /// <summary>Builds content from file texts by file name (the required files, and optionally the id registry).</summary>
+    public static ContentSet Build(IReadOnlyDictionary<string, string> files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        var documents = new List<JsonDocument>();
+        try
+        {
+            JsonElement Root(string file)
+            {
+                if (!files.TryGetValue(file, out var text)) throw new ContentException(file, null, null, "the file is missing");
+                var document = Parse(file, text);
+                documents.Add(document);
+                return document.RootElement;
+            }
+
+            var build = new ContentBuild();
+            build.ReadItems(Root(ContentFiles.Items));
+            build.ReadFactories(Root(ContentFiles.Factories));
+            build.ResolveProducts();
+            build.ReadOrders(Root(ContentFiles.Orders));
+            build.ReadWorkers(Root(ContentFiles.Workers));
+            build.ReadConveyors(Root(ContentFiles.Conveyors));
+            if (files.TryGetValue(ContentFiles.ProjectIds, out var registry)) build.CheckRegistry(registry);
+            return build.Finish();
+        }
+        finally
+        {
+            foreach (var document in documents) document.Dispose();
+        }
+    }
+
+    private static JsonDocument Parse(string file, string text)
+    {
+        try
+        {
+            return JsonDocument.Parse(text, Options);
+        }
+        catch (JsonException ex)
+        {
+            var at = ex.LineNumber is { } line ? $" (line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1})" : string.Empty;
+            throw new ContentException(file, null, null, $"is not valid JSON{at}: {ex.Message}", ex);
+        }
+    }
+}
