@@ -4,6 +4,9 @@ using Engine.Raylib;
 using Engine.Scene;
 using Engine.Services;
 using Engine.Storage;
+using Configs;
+using Game.Site.Content;
+using Persistence;
 using Microsoft.Extensions.Logging;
 
 namespace App;
@@ -40,6 +43,20 @@ public static class Program
             .SetMinimumLevel(LogLevel.Information));
         GameLog.Factory = logging;
 
+        // Content first: a designer's broken file stops the game before the save is even opened.
+        var contentFolder = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content");
+        ContentSet content;
+        try
+        {
+            ProjectIdentifierAttribute.ContentFolder = contentFolder;
+            content = ContentLoader.Load(contentFolder);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Shopfloor: {e.Message}");
+            return Failed;
+        }
+
         SqlitePreferenceStore store;
         try
         {
@@ -53,11 +70,13 @@ public static class Program
 
         using (store)
         {
-            return Run(options, store);
+            Prefs.Store = store;
+            content.LoadAssets();
+            return Run(options, store, content);
         }
     }
 
-    private static int Run(GameOptions options, SqlitePreferenceStore store)
+    private static int Run(GameOptions options, SqlitePreferenceStore store, ContentSet content)
     {
         var world = new World();
         IGameHost host;
@@ -77,7 +96,7 @@ public static class Program
         using (host)
         {
             world.SetService<IPreferenceStore>(store);
-            Demo.DemoScene.Build(world, store);
+            Demo.DemoScene.Build(world, store, content);
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;

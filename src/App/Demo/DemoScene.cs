@@ -6,6 +6,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
 using Engine.UI;
+using Game.Site.Content;
+using Game.Site.Demo;
 
 namespace App.Demo;
 
@@ -17,7 +19,7 @@ internal static class DemoScene
 {
     private const float FloorSize = 32f;
 
-    public static void Build(World world, IPreferenceStore store)
+    public static void Build(World world, IPreferenceStore store, ContentSet content)
     {
         world.Enter();
         var sun = new GameObject("Sun").AddComponent<DirectionalLight>();
@@ -26,11 +28,10 @@ internal static class DemoScene
         var grid = new NavGrid(new Vector3(-FloorSize / 2f, 0f, -FloorSize / 2f), FloorSize, FloorSize);
         grid.AttachTo(world);
         BuildFloor();
-        Obstacle("Crate stack", new Vector3(-3.5f, 0f, 1.5f), new Vector3(2f, 1.4f, 2f), DemoPalette.Coral, 15f);
-        Obstacle("Workbench", new Vector3(3f, 0f, 2.5f), new Vector3(3.2f, 0.9f, 1.3f), DemoPalette.Teal, -10f);
-        Obstacle("Shelf", new Vector3(0.5f, 0f, 7f), new Vector3(5f, 2.2f, 0.9f), DemoPalette.Slate, 0f);
-        Obstacle("Pallet", new Vector3(-1f, 0f, -3.5f), new Vector3(1.6f, 0.5f, 1.6f), DemoPalette.Sand, 30f);
-        Obstacle("Planter", new Vector3(7.5f, 0f, -2f), new Vector3(1.4f, 0.8f, 1.4f), DemoPalette.Sage, 0f);
+        Obstacle("Crate stack", new Vector3(-8f, 0f, 7f), new Vector3(2f, 1.4f, 2f), DemoPalette.Coral, 15f);
+        Obstacle("Workbench", new Vector3(8f, 0f, 6f), new Vector3(3.2f, 0.9f, 1.3f), DemoPalette.Teal, -10f);
+        Obstacle("Shelf", new Vector3(0.5f, 0f, 10f), new Vector3(5f, 2.2f, 0.9f), DemoPalette.Slate, 0f);
+        Obstacle("Planter", new Vector3(-10f, 0f, -8f), new Vector3(1.4f, 0.8f, 1.4f), DemoPalette.Sage, 0f);
 
         var events = HostUi.Ensure(world);
         var hud = events.Canvases.Create("Hud");
@@ -39,6 +40,8 @@ internal static class DemoScene
             .Pin(Alignment.Bottom, new Vector2(0f, -20f), new Vector2(640f, 44f));
         hint.Children.Add(new Text("Drag anywhere, or use WASD / the arrows, to walk") { FontSize = 20f, Color = DemoPalette.Ink, Alignment = Alignment.Center }.Stretch());
         hud.Add(hint);
+        var labels = events.Canvases.Create("Labels", sortOrder: -1);
+        DemoYard.Build(content, new Vector3(-4f, 0f, 3.5f), labels);
         var joystick = BuildJoystick(hud);
 
         var player = BuildPlayer(grid, joystick);

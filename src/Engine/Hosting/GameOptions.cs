@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>Write the last frame to this PNG file when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Load the game's content (items, factories, orders ...) from this folder instead of the shipped one.</summary>
+    public string? ContentPath { get; init; }
+
     /// <summary>Print the usage and exit.</summary>
     public bool ShowHelp { get; init; }
 }

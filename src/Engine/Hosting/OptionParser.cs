@@ -19,6 +19,7 @@ public static class OptionParser
           --headless          run without a window, as fast as it can
           --realtime          with --headless: run at game speed instead
           --screenshot FILE   write the last frame to FILE (PNG) when the run ends; needs the window
+          --content DIR       load the game's content from DIR instead of the shipped folder
           --help              show this text
         """;
 
@@ -82,6 +83,9 @@ public static class OptionParser
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
                     break;
+                case "--content":
+                    options = options with { ContentPath = value };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -100,7 +104,7 @@ public static class OptionParser
         return OptionParseResult.Ok(options);
     }
 
-    private static bool IsKnown(string name) => name is "--save" or "--seconds" or "--headless" or "--realtime" or "--screenshot" or "--help";
+    private static bool IsKnown(string name) => name is "--save" or "--seconds" or "--headless" or "--realtime" or "--screenshot" or "--content" or "--help";
 
-    private static bool TakesValue(string name) => name is "--save" or "--seconds" or "--screenshot";
+    private static bool TakesValue(string name) => name is "--save" or "--seconds" or "--screenshot" or "--content";
 }

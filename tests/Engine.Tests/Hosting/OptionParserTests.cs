@@ -15,10 +15,10 @@ public sealed class OptionParserTests
     [Fact]
     public void Every_option_is_read_in_either_form()
     {
-        var spaced = OptionParser.Parse(["--save", "/tmp/a b/save.db", "--seconds", "2.5", "--screenshot", "shot.png"]);
-        var joined = OptionParser.Parse(["--save=/tmp/a b/save.db", "--seconds=2.5", "--screenshot=shot.png"]);
+        var spaced = OptionParser.Parse(["--save", "/tmp/a b/save.db", "--seconds", "2.5", "--screenshot", "shot.png", "--content", "mods/x"]);
+        var joined = OptionParser.Parse(["--save=/tmp/a b/save.db", "--seconds=2.5", "--screenshot=shot.png", "--content=mods/x"]);
 
-        var expected = new GameOptions { SavePath = "/tmp/a b/save.db", Seconds = 2.5f, ScreenshotPath = "shot.png" };
+        var expected = new GameOptions { SavePath = "/tmp/a b/save.db", Seconds = 2.5f, ScreenshotPath = "shot.png", ContentPath = "mods/x" };
         Assert.Equal(expected, spaced.Options);
         Assert.Equal(expected, joined.Options);
 
@@ -48,6 +48,7 @@ public sealed class OptionParserTests
     [InlineData("--seconds needs a positive number", "--seconds", "1e30")]
     [InlineData("--seconds needs a positive number", "--seconds", "2,5")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--content needs a value", "--content")]
     [InlineData("--seconds is given more than once", "--seconds", "1", "--seconds=2")]
     [InlineData("--realtime paces a headless run", "--realtime")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
@@ -62,7 +63,7 @@ public sealed class OptionParserTests
     [Fact]
     public void The_usage_lists_every_option()
     {
-        foreach (var option in new[] { "--save", "--seconds", "--headless", "--realtime", "--screenshot", "--help" })
+        foreach (var option in new[] { "--save", "--seconds", "--headless", "--realtime", "--screenshot", "--content", "--help" })
         {
             Assert.Contains(option, OptionParser.Usage, StringComparison.Ordinal);
         }
