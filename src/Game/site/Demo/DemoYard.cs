@@ -17,7 +17,7 @@ namespace Game.Site.Demo;
 /// </summary>
 public static class DemoYard
 {
-    private const int StackCapacity = 8;
+    private const int StackCapacity = 6;
 
     /// <summary>Builds the yard with its front-left corner at <paramref name="origin"/>; labels go on <paramref name="labels"/>.</summary>
     public static DemoYardParts Build(ContentSet content, Vector3 origin, Canvas? labels)
@@ -63,7 +63,7 @@ public static class DemoYard
         var pickers = new[]
         {
             Feeder(root.Transform, "Picker A", pickFrom, bins[0], 0.7f),
-            Feeder(root.Transform, "Picker B", pickFrom, bins[1], 1.1f),
+            Feeder(root.Transform, "Picker B", pickFrom, bins[1], 1.6f),
         };
 
         return new DemoYardParts(root, pool, generators, stacks, displays, bins, feeders, pickers);
