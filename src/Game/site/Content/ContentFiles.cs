@@ -21,6 +21,9 @@ public static class ContentFiles
     /// <summary>The id registry; checked against the uIds when present.</summary>
     public const string ProjectIds = "projectIds.json";
 
+    /// <summary>Shared variables and event channels (optional: content without it has none).</summary>
+    public const string Variables = "variables.json";
+
     /// <summary>The files every content folder must have.</summary>
     public static IReadOnlyList<string> Required { get; } = [Items, Factories, Orders, Workers, Conveyors];
 }

@@ -20,12 +20,12 @@ public static class ContentLoader
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var file in ContentFiles.Required.Append(ContentFiles.ProjectIds))
+        foreach (var file in ContentFiles.Required.Append(ContentFiles.ProjectIds).Append(ContentFiles.Variables))
         {
             var path = Path.Combine(folder, file);
             if (!File.Exists(path))
             {
-                if (file == ContentFiles.ProjectIds) continue;
+                if (file is ContentFiles.ProjectIds or ContentFiles.Variables) continue;
                 throw new ContentException(file, null, null, $"the file is missing from {Path.GetFullPath(folder)}");
             }
 
@@ -65,7 +65,10 @@ public static class ContentLoader
             build.ReadWorkers(Root(ContentFiles.Workers));
             build.ReadConveyors(Root(ContentFiles.Conveyors));
             if (files.TryGetValue(ContentFiles.ProjectIds, out var registry)) build.CheckRegistry(registry);
-            return build.Finish();
+            var shared = files.ContainsKey(ContentFiles.Variables) ? ContentBuild.ReadShared(Root(ContentFiles.Variables)) : SharedAssets.Empty;
+            var set = build.Finish();
+            set.Shared = shared;
+            return set;
         }
         finally
         {

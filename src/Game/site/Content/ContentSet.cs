@@ -36,6 +36,9 @@ public sealed class ContentSet
         conveyorsByName = conveyors.ToDictionary(c => c.Name, StringComparer.Ordinal);
     }
 
+    /// <summary>The shared variables and event channels.</summary>
+    public SharedAssets Shared { get; internal set; } = SharedAssets.Empty;
+
     /// <summary>Raw materials, in file order.</summary>
     public IReadOnlyList<RawMaterialConfig> RawMaterials { get; }
 
@@ -88,6 +91,7 @@ public sealed class ContentSet
         foreach (var order in Orders) order.Load();
         foreach (var worker in Workers) worker.Load();
         foreach (var conveyor in Conveyors) conveyor.Load();
+        Shared.LoadAll();
     }
 
     /// <summary>The lookup tables of items and orders by uId, filled from this content.</summary>
