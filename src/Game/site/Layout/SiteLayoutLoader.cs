@@ -1,0 +1,161 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Rendering;
+using Game.Site.Content;
+
+namespace Game.Site.Layout;
+
+/// <summary>Reads and checks content/site.json against the loaded content; a broken entry names the file, the entry and the field.</summary>
+public static class SiteLayoutLoader
+{
+    /// <summary>The layout file's name.</summary>
+    public const string FileName = "site.json";
+
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Reads the layout from a content folder.</summary>
+    public static SiteLayout Load(string folder, ContentSet content)
+    {
+        var path = Path.Combine(folder, FileName);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(FileName, null, null, $"cannot be read from {Path.GetFullPath(folder)}: {e.Message}", e);
+        }
+
+        return Parse(text, content);
+    }
+
+    /// <summary>Reads the layout from its text.</summary>
+    public static SiteLayout Parse(string text, ContentSet content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(FileName, null, null, $"is not valid JSON: {e.Message}", e);
+        }
+
+        using (document)
+        {
+            var root = JsonEntry.Of(document.RootElement, FileName, null, string.Empty, "the file");
+            var floor = root.Object("floor", required: true)!;
+            var floorCenter = Point(floor, "center", Vector2.Zero);
+            var floorSize = Point(floor, "size", null);
+            if (floorSize.X < 4f || floorSize.Y < 4f) throw floor.Fail("size", "the floor must be at least 4 by 4 metres");
+            floor.Finish();
+
+            var player = root.Object("player", required: true)!;
+            var start = Point(player, "position", null);
+            player.Finish();
+
+            var camera = root.Object("camera", required: false);
+            var layout = new SiteLayout
+            {
+                FloorCenter = floorCenter,
+                FloorSize = floorSize,
+                PlayerStart = start,
+                CameraHeight = camera?.Float("height", 12f, 2f, 60f) ?? 12f,
+                CameraDistance = camera?.Float("distance", 9f, 0f, 60f) ?? 9f,
+                CameraFieldOfView = camera?.Float("fieldOfView", 40f, 10f, 120f) ?? 40f,
+                Factories = Factories(root, content),
+                Suppliers = Suppliers(root, content),
+                Obstacles = Obstacles(root),
+            };
+            camera?.Finish();
+            root.Finish();
+            var half = floorSize / 2f;
+            bool Inside(Vector2 p) => MathF.Abs(p.X - floorCenter.X) <= half.X && MathF.Abs(p.Y - floorCenter.Y) <= half.Y;
+            if (!Inside(start)) throw new ContentException(FileName, "player", "position", "the player must start on the floor");
+            foreach (var f in layout.Factories)
+            {
+                if (!Inside(f.Position)) throw new ContentException(FileName, $"factory '{f.Factory.Name}'", "position", "stands off the floor");
+            }
+
+            return layout;
+        }
+    }
+
+    private static List<FactoryPlacement> Factories(JsonEntry root, ContentSet content)
+    {
+        var list = new List<FactoryPlacement>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var entries = root.Array("factories", required: true, nonEmpty: true);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = JsonEntry.Of(entries[i], FileName, $"factory #{i + 1}", string.Empty, "each entry of 'factories'");
+            var name = entry.RequiredString("factory");
+            entry.Rename($"factory '{name}'");
+            var config = content.Factories.FirstOrDefault(f => f.Name == name)
+                ?? throw entry.Fail("factory", $"no factory kind is named '{name}' in {ContentFiles.Factories}");
+            if (!seen.Add(name)) throw entry.Fail("factory", "this factory already stands elsewhere on the site");
+            list.Add(new FactoryPlacement(config, Point(entry, "position", null), entry.Float("yaw", 0f, -360f, 360f)));
+            entry.Finish();
+        }
+
+        return list;
+    }
+
+    private static List<SupplierPlacement> Suppliers(JsonEntry root, ContentSet content)
+    {
+        var list = new List<SupplierPlacement>();
+        var entries = root.Array("suppliers", required: false, nonEmpty: false);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = JsonEntry.Of(entries[i], FileName, $"supplier #{i + 1}", string.Empty, "each entry of 'suppliers'");
+            var name = entry.RequiredString("item");
+            entry.Rename($"supplier of '{name}'");
+            var item = content.RawMaterials.FirstOrDefault(r => r.Name == name)
+                ?? throw entry.Fail("item", $"no raw material is named '{name}' in {ContentFiles.Items}");
+            list.Add(new SupplierPlacement(item, Point(entry, "position", null), entry.Float("interval", 0.5f, 0.05f, 60f), entry.Int("capacity", 12, 1, 200)));
+            entry.Finish();
+        }
+
+        return list;
+    }
+
+    private static List<ObstaclePlacement> Obstacles(JsonEntry root)
+    {
+        var list = new List<ObstaclePlacement>();
+        var entries = root.Array("obstacles", required: false, nonEmpty: false);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = JsonEntry.Of(entries[i], FileName, $"obstacle #{i + 1}", string.Empty, "each entry of 'obstacles'");
+            var name = entry.RequiredString("name");
+            entry.Rename($"obstacle '{name}'");
+            var size = entry.Array("size", required: true, nonEmpty: true);
+            if (size.Count != 3 || size.Any(s => s.ValueKind != JsonValueKind.Number || s.GetDouble() <= 0)) throw entry.Fail("size", "must be three positive numbers [width, height, depth]");
+            var colorText = entry.String("color", "#8C96A3")!;
+            if (!Color.TryParseHex(colorText, out var color)) throw entry.Fail("color", $"'{colorText}' is not a colour like \"#A8B2BD\"");
+            list.Add(new ObstaclePlacement(
+                name,
+                Point(entry, "position", null),
+                new Vector3((float)size[0].GetDouble(), (float)size[1].GetDouble(), (float)size[2].GetDouble()),
+                entry.Float("yaw", 0f, -360f, 360f),
+                color));
+            entry.Finish();
+        }
+
+        return list;
+    }
+
+    private static Vector2 Point(JsonEntry entry, string field, Vector2? fallback)
+    {
+        if (entry.Get(field) is not { } value) return fallback ?? throw entry.Fail(field, "is required");
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2
+            || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number || !double.IsFinite(v.GetDouble())))
+        {
+            throw entry.Fail(field, $"must be a floor point [x, z], found {JsonEntry.Describe(value)}");
+        }
+
+        return new Vector2((float)value[0].GetDouble(), (float)value[1].GetDouble());
+    }
+}
