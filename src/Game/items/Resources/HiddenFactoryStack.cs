@@ -1,0 +1,95 @@
+using System.Diagnostics.CodeAnalysis;
+using Configs;
+using Core;
+using Core.Events;
+using Engine.Services;
+using Game.Items.Bodies;
+using Game.Items.Counters;
+
+namespace Game.Items.Resources;
+
+/// <summary>
+/// A factory's ingredient stack that only counts (items vanish into the machine). Same rules as
+/// <see cref="FactoryStack"/>, except that the main raw material always keeps exactly half the capacity.
+/// </summary>
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The game's own name for a pile of items.")]
+public sealed class HiddenFactoryStack : HiddenStack, IItemFactoryResourceStack, IInitializable<FactoryConfig>
+{
+    private readonly ResourceReservations rules;
+
+    /// <summary>Raised with the factory when an arriving item completes a set of ingredients.</summary>
+    public EventAssetFactoryConfig? onEnoughResources;
+
+    /// <summary>A stack with no factory yet; <see cref="Init"/> names it.</summary>
+    public HiddenFactoryStack() => rules = new ResourceReservations(this, widenLoneMainItem: false);
+
+    /// <inheritdoc />
+    public event Action? OnOrderChanged;
+
+    /// <inheritdoc />
+    public FactoryConfig? Factory => rules.Factory;
+
+    /// <summary>The scene's tallies: how many units of each product the open orders still need.</summary>
+    [Inject]
+    public IItemCounters? ItemCounters
+    {
+        get => rules.Counters;
+        set => rules.Counters = value;
+    }
+
+    /// <summary>The acceptance rules and the reservations of the last query.</summary>
+    public ResourceReservations Reservations => rules;
+
+    /// <summary>Half the capacity, held for the factory's main raw material.</summary>
+    public int MainItemCapacity => rules.MainItemCapacity;
+
+    /// <summary>Names the factory this stack feeds.</summary>
+    public void Init(in FactoryConfig value) => rules.Factory = value;
+
+    /// <inheritdoc />
+    public void SetOrder(OrderConfig value) => OnOrderChanged?.Invoke();
+
+    /// <inheritdoc />
+    public bool HasMinimumItems([NotNullWhen(true)] out ItemConfig? itemConfig) => rules.HasMinimumItems(out itemConfig);
+
+    /// <inheritdoc />
+    public override bool CompatibleSingleItem(ItemConfigBase item) => rules.CompatibleSingleItem(item);
+
+    /// <summary>The main raw material: the rest of its half of the capacity. Anything else: by the reservations.</summary>
+    public override int CanReceiveAmount(ItemConfigBase value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var main = rules.Factory?.MainItem;
+        if (main != null && value == main)
+        {
+            var room = Math.Min(MainItemCapacity - GetItemCount(value), Capacity - Count);
+            return Math.Max(0, room);
+        }
+
+        return rules.CanReceiveAmount(value);
+    }
+
+    /// <summary>Rebuilds the reservations from the held items and the open orders.</summary>
+    public void UpdateReservedItemCount() => rules.UpdateReservedItemCount();
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        base.Awake();
+        Filtered = true;
+        OnChangedDetailed += ItemChanged;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        OnChangedDetailed -= ItemChanged;
+        base.OnDestroy();
+    }
+
+    private void ItemChanged(ItemBase item, bool added)
+    {
+        var factory = rules.Factory;
+        if (added && factory != null && onEnoughResources != null && rules.HasMinimumItems(out _)) onEnoughResources.Invoke(factory);
+    }
+}
