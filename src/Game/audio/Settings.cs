@@ -1,0 +1,64 @@
+using Engine.Audio;
+using Engine.Scene;
+
+namespace Persistence;
+
+/// <summary>
+/// The player's settings: sound and vibration switches kept in the preference store (both on until the
+/// player turns them off), and the developers' logging switch. The component applies the stored
+/// switches to the world's audio and haptics when it is created, so a muted game starts muted.
+/// </summary>
+public sealed class Settings : Behaviour
+{
+    /// <summary>Store key of the vibration switch.</summary>
+    public const string VibrationKey = "Vibration";
+
+    /// <summary>Store key of the sound switch.</summary>
+    public const string SoundKey = "Sound";
+
+    private static BoolPref vibration = new(VibrationKey, true);
+    private static BoolPref sound = new(SoundKey, true);
+
+    /// <summary>Whether haptics may play.</summary>
+    public static BoolPref Vibration => vibration;
+
+    /// <summary>Whether sound is heard.</summary>
+    public static BoolPref Sound => sound;
+
+    /// <summary>The developers' "Logging" switch; off outside the authoring tools, which this game has none of.</summary>
+    public static bool LoggingEnabled { get; set; }
+
+    /// <summary>Sets the world's listener volume and haptics switch to the stored settings.</summary>
+    public static void Apply(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ApplySound(world, Sound.Value);
+        ApplyVibration(world, Vibration.Value);
+    }
+
+    /// <summary>Full volume when on, silence when off.</summary>
+    public static void ApplySound(World world, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var device = world.GetService<IAudioDevice>();
+        if (device != null) device.MasterVolume = on ? 1f : 0f;
+    }
+
+    /// <summary>Switches the haptics on or off.</summary>
+    public static void ApplyVibration(World world, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var haptics = world.GetService<IHaptics>();
+        if (haptics != null) haptics.Enabled = on;
+    }
+
+    /// <summary>Forgets the cached switches, so the next use reads the store afresh (a new store: tests, a new game).</summary>
+    public static void Reset()
+    {
+        vibration = new BoolPref(VibrationKey, true);
+        sound = new BoolPref(SoundKey, true);
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => Apply(World);
+}
