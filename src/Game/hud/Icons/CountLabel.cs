@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace UI.Gameplay;
+
+/// <summary>"count/capacity" texts, kept once made so a stack changing back and forth allocates nothing.</summary>
+internal static class CountLabel
+{
+    private const int MaxKept = 4096;
+    private static readonly Dictionary<long, string> Kept = [];
+
+    public static string Format(int current, int max)
+    {
+        var key = ((long)current << 32) | (uint)max;
+        if (Kept.TryGetValue(key, out var text)) return text;
+        text = current.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        if (Kept.Count < MaxKept) Kept[key] = text;
+        return text;
+    }
+}

@@ -1,0 +1,28 @@
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.UI;
+
+namespace UI.Gameplay;
+
+/// <summary>The canvas world icons go on when a pool was given none: one per world, under every window.</summary>
+public static class IconCanvas
+{
+    /// <summary>Name of the canvas made on demand.</summary>
+    public const string Name = "World Icons";
+
+    /// <summary>Sort order of that canvas: below the HUD and the windows.</summary>
+    public const int SortOrder = -100;
+
+    /// <summary>The world's icon canvas, made (with the world's UI) on first use.</summary>
+    public static Canvas Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var layers = HostUi.Ensure(world).Canvases;
+        foreach (var canvas in layers.Canvases)
+        {
+            if (canvas.Name == Name) return canvas;
+        }
+
+        return layers.Create(Name, SortOrder);
+    }
+}
