@@ -5,8 +5,9 @@ using Engine.Scene;
 using Engine.Services;
 using Engine.Storage;
 using Configs;
+using Game.Site;
 using Game.Site.Content;
-using Persistence;
+using Game.Site.Layout;
 using Microsoft.Extensions.Logging;
 
 namespace App;
@@ -46,10 +47,12 @@ public static class Program
         // Content first: a designer's broken file stops the game before the save is even opened.
         var contentFolder = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content");
         ContentSet content;
+        SiteLayout layout;
         try
         {
             ProjectIdentifierAttribute.ContentFolder = contentFolder;
             content = ContentLoader.Load(contentFolder);
+            layout = SiteLayoutLoader.Load(contentFolder, content);
         }
         catch (ContentException e)
         {
@@ -70,13 +73,11 @@ public static class Program
 
         using (store)
         {
-            Prefs.Store = store;
-            content.LoadAssets();
-            return Run(options, store, content);
+            return Run(options, store, content, layout);
         }
     }
 
-    private static int Run(GameOptions options, SqlitePreferenceStore store, ContentSet content)
+    private static int Run(GameOptions options, SqlitePreferenceStore store, ContentSet content, SiteLayout layout)
     {
         var world = new World();
         IGameHost host;
@@ -96,7 +97,7 @@ public static class Program
         using (host)
         {
             world.SetService<IPreferenceStore>(store);
-            Demo.DemoScene.Build(world, store, content);
+            GameSession.Start(world, store, content, layout);
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;

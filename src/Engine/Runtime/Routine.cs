@@ -69,6 +69,8 @@ public sealed class Routine
                 return;
             }
 
+            // The routine may have been stopped by its own step (it disabled its behaviour, say).
+            if (!IsRunning) return;
             if (!moved)
             {
                 stack.Pop();

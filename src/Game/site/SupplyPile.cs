@@ -1,6 +1,8 @@
 using System.Numerics;
 using Configs;
+using Core;
 using Engine.Navigation;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Items.Endpoints;
@@ -29,8 +31,16 @@ public static class SupplyPile
 
         root.AddComponent<NavObstacle>().SetBox(Vector3.Zero, new Vector3(1.3f, 0f, 1.3f));
         var stackObject = SiteShapes.Node("Stack", root.Transform, new Vector3(0f, 0.15f, 0f));
+        stackObject.Tag = Tags.ItemSender;
+        stackObject.Layer = Layers.Triggers;
         var stack = stackObject.AddComponent<ItemStack>();
         stack.CapacityCell.SetValue(capacity);
+
+        // Standing next to the pallet is enough to pick up from it.
+        var zone = stackObject.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(2.4f, 1.5f, 2.4f);
+        zone.Center = new Vector3(0f, 0.6f, 0f);
 
         var spawn = SiteShapes.Node("Delivery point", root.Transform, new Vector3(0f, 0.2f, -0.9f));
         spawn.SetActive(false);

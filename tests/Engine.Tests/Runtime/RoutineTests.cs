@@ -140,6 +140,22 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_that_switches_its_own_behaviour_off_and_ends_in_the_same_step_stops_cleanly()
+    {
+        host.StartRoutine(SwitchOff());
+        world.Tick(0.005f);
+        Assert.Contains("switched off", log);
+        Assert.Equal(0, world.Loop.RoutineCount);
+
+        IEnumerator SwitchOff()
+        {
+            yield return null;
+            host.Enabled = false;
+            log.Add("switched off");
+        }
+    }
+
+    [Fact]
     public void Starting_a_routine_on_an_inactive_behaviour_is_refused()
     {
         host.GameObject.SetActive(false);
