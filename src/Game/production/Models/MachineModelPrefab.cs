@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
+using Core;
 using Engine.Scene;
 using Game.Items.Resources;
 using Gameplay.Stack;
@@ -73,10 +74,13 @@ public static class MachineModelPrefab
             visual.resources.SetValue(stack);
         }
 
+        HandOverZone(resources, Tags.ItemReceiver, depth);
+
         ModelParts.Box(go, "Output Table", new Vector3(0.8f, TableHeight, 0.8f), Wood, new Vector3(tableX, 0f, 0f), 0f);
         var finished = ModelParts.Child(go, FactoryVisual.FinishedStackName, new Vector3(tableX, TableHeight, 0f)).AddComponent<ItemStack>();
         finished.UnlimitedCapacity = true;
         visual.finishedStack = finished;
+        HandOverZone(finished.GameObject, Tags.ItemSender, depth);
 
         var seat = ModelParts.Child(go, FactoryVisual.WorkerPlaceName, new Vector3(0f, 0f, -((depth * 0.5f) + 0.75f)));
         ModelParts.Shape(seat, "Mat", Mesh.Plane(0.9f, 0.9f), Mat, new Vector3(0f, 0.01f, 0f));
@@ -89,6 +93,18 @@ public static class MachineModelPrefab
         box.Enabled = false;
         visual.workerPlace = box;
         return visual;
+    }
+
+    // A character standing beside a table (on the walkable floor round the machine) is inside its zone:
+    // the intake takes deliveries, the output table hands products out.
+    private static void HandOverZone(GameObject table, string tag, float depth)
+    {
+        table.Tag = tag;
+        table.Layer = Core.Layers.Triggers;
+        var zone = table.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(2.2f, 1.6f, depth + 1.8f);
+        zone.Center = new Vector3(0f, 0.2f - TableHeight, 0f);
     }
 
     private static GameObject BuildBody(GameObject go, MachineStyle style, int tier, float width, float height, float depth)
