@@ -21,10 +21,11 @@ public sealed class FirstOrderSliceTests
         var startCoins = site.Coins.Amount;
         Assert.Equal(120, startCoins);
 
-        // Take the order: it joins the open orders and the counters learn what it needs.
-        site.Orders.Take(order);
-        site.Counters.OrderTaken(order);
-        Assert.Contains(order, site.Orders.Orders);
+        // A new game has no open order, so the board takes the first one: it joins the open orders,
+        // its record says taken and the counters learn what it needs.
+        Assert.Equal([order], site.Orders.Orders);
+        Assert.Equal(OrderData.Status.Taken, order.Pref.Value.status);
+        Assert.False(site.Board.Take(order));
         Assert.Equal(order.ItemCount, site.Counters.TotalNeeded[bar]);
 
         // Buy the foundry by standing on its purchase pad: coins flow in until it is paid.

@@ -28,6 +28,8 @@ public sealed record SiteParts
 
     public required OrderManager Orders { get; init; }
 
+    public required OrderBoard Board { get; init; }
+
     public required ItemCounters Counters { get; init; }
 
     public required Coins Coins { get; init; }

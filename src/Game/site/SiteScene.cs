@@ -101,6 +101,9 @@ public static class SiteScene
             factories.Add(go.GetComponent<Factory>()!);
         }
 
+        var board = new OrderBoard(orders, counters, content.Orders, factories);
+        new GameObject("Order board").AddComponent<OrderBoardStart>().Board = board;
+
         var piles = new List<ItemStack>();
         foreach (var supplier in layout.Suppliers)
         {
@@ -137,6 +140,7 @@ public static class SiteScene
             Factories = factories,
             SupplyPiles = piles,
             Orders = orders,
+            Board = board,
             Counters = counters,
             Coins = coins,
             ItemPool = itemPool,
