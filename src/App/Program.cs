@@ -97,7 +97,8 @@ public static class Program
         using (host)
         {
             world.SetService<IPreferenceStore>(store);
-            GameSession.Start(world, store, content, layout);
+            var site = GameSession.Start(world, store, content, layout);
+            if (options.Autoplay) site.Player.GameObject.AddComponent<AutoPlayer>().Init(site);
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;

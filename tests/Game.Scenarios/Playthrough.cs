@@ -98,11 +98,12 @@ internal sealed class Playthrough : IDisposable
 
             if (i % 15 == 0) grid.CalculatePath(at, target, corners);
             var next = target;
-            foreach (var corner in corners)
+            // The path's first corner is where it was planned from, now behind the player.
+            for (var c = 1; c < corners.Count; c++)
             {
-                if (Flat(corner - at).Length() > 0.25f)
+                if (Flat(corners[c] - at).Length() > 0.25f)
                 {
-                    next = corner;
+                    next = corners[c];
                     break;
                 }
             }

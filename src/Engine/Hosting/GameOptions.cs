@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>Load the game's content (items, factories, orders ...) from this folder instead of the shipped one.</summary>
     public string? ContentPath { get; init; }
 
+    /// <summary>Let the built-in player bot play (for demonstrations and soak runs).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Print the usage and exit.</summary>
     public bool ShowHelp { get; init; }
 }

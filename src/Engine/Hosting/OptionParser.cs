@@ -20,6 +20,7 @@ public static class OptionParser
           --realtime          with --headless: run at game speed instead
           --screenshot FILE   write the last frame to FILE (PNG) when the run ends; needs the window
           --content DIR       load the game's content from DIR instead of the shipped folder
+          --autoplay          let the built-in player bot play (demonstrations, soak runs)
           --help              show this text
         """;
 
@@ -92,6 +93,9 @@ public static class OptionParser
                 case "--realtime":
                     options = options with { Realtime = true };
                     break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
                 case "--help":
                     options = options with { ShowHelp = true };
                     break;
@@ -104,7 +108,7 @@ public static class OptionParser
         return OptionParseResult.Ok(options);
     }
 
-    private static bool IsKnown(string name) => name is "--save" or "--seconds" or "--headless" or "--realtime" or "--screenshot" or "--content" or "--help";
+    private static bool IsKnown(string name) => name is "--save" or "--seconds" or "--headless" or "--realtime" or "--screenshot" or "--content" or "--autoplay" or "--help";
 
     private static bool TakesValue(string name) => name is "--save" or "--seconds" or "--screenshot" or "--content";
 }

@@ -37,8 +37,19 @@ public sealed class InputState
     /// <summary>Touches this frame: 1 from the frame the pointer goes down to the frame it comes up, else 0.</summary>
     public int TouchCount => Phase == TouchPhase.None ? 0 : 1;
 
+    private Vector2 deviceAxis;
+
     /// <summary>Steering from WASD, the arrows and the left stick: x right, y forward (up the screen), length at most 1.</summary>
-    public Vector2 MoveAxis { get; private set; }
+    public Vector2 MoveAxis => AutoMove ?? deviceAxis;
+
+    /// <summary>Steering set by a built-in player bot; while set it stands in for the keys and the stick.</summary>
+    public Vector2? AutoMove
+    {
+        get => autoMove;
+        set => autoMove = value is { } v ? ClampLength(v) : null;
+    }
+
+    private Vector2? autoMove;
 
     /// <summary>Escape was pressed this frame; what it does is up to the game.</summary>
     public bool EscapePressed { get; set; }
@@ -103,7 +114,7 @@ public sealed class InputState
             axis = keys;
         }
 
-        MoveAxis = ClampLength(axis);
+        deviceAxis = ClampLength(axis);
     }
 
     /// <summary>Clears the one-frame flags, for a host that has no input this frame.</summary>

@@ -22,8 +22,8 @@ public sealed class OptionParserTests
         Assert.Equal(expected, spaced.Options);
         Assert.Equal(expected, joined.Options);
 
-        var headless = OptionParser.Parse(["--headless", "--realtime", "--seconds", "3"]);
-        Assert.Equal(new GameOptions { Headless = true, Realtime = true, Seconds = 3f }, headless.Options);
+        var headless = OptionParser.Parse(["--headless", "--realtime", "--seconds", "3", "--autoplay"]);
+        Assert.Equal(new GameOptions { Headless = true, Realtime = true, Seconds = 3f, Autoplay = true }, headless.Options);
     }
 
     [Fact]
@@ -49,6 +49,7 @@ public sealed class OptionParserTests
     [InlineData("--seconds needs a positive number", "--seconds", "2,5")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--content needs a value", "--content")]
+    [InlineData("--autoplay takes no value", "--autoplay=yes")]
     [InlineData("--seconds is given more than once", "--seconds", "1", "--seconds=2")]
     [InlineData("--realtime paces a headless run", "--realtime")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
@@ -63,7 +64,7 @@ public sealed class OptionParserTests
     [Fact]
     public void The_usage_lists_every_option()
     {
-        foreach (var option in new[] { "--save", "--seconds", "--headless", "--realtime", "--screenshot", "--content", "--help" })
+        foreach (var option in new[] { "--save", "--seconds", "--headless", "--realtime", "--screenshot", "--content", "--autoplay", "--help" })
         {
             Assert.Contains(option, OptionParser.Usage, StringComparison.Ordinal);
         }
