@@ -6,7 +6,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Items.Endpoints;
-using Game.Site.Demo;
 using Gameplay.Stack;
 
 namespace Game.Site;
@@ -50,7 +49,7 @@ public static class SupplyPile
         generator.Pool = pool.Pool;
         spawn.SetActive(true);
 
-        var feeder = root.AddComponent<YardFeeder>();
+        var feeder = root.AddComponent<PacedFeeder>();
         feeder.Source = generator;
         feeder.Receiver = stack;
         feeder.Interval = interval;

@@ -2,13 +2,13 @@ using Game.Items.Endpoints;
 using Gameplay.Stack;
 using Engine.Scene;
 
-namespace Game.Site.Demo;
+namespace Game.Site;
 
 /// <summary>
-/// Hands one item from a source to a receiver at a steady pace, the way a worker on a belt would:
-/// the demo yard's stand-in for the characters that carry items in the game.
+/// Hands one item from a source to a receiver at a steady pace, as a belt or a delivery crew would,
+/// where no character has to carry (the raw-material pallets are kept topped up this way).
 /// </summary>
-public sealed class YardFeeder : Behaviour
+public sealed class PacedFeeder : Behaviour
 {
     private float wait;
 
