@@ -79,7 +79,6 @@ public sealed class FactoryStack : ItemStack, IItemFactoryResourceStack, IInitia
 
     private void ItemChanged(ItemBase item, bool added)
     {
-        var factory = rules.Factory;
-        if (added && factory != null && onEnoughResources != null && rules.HasMinimumItems(out _)) onEnoughResources.Invoke(factory);
+        if (added) rules.ItemArrived(onEnoughResources);
     }
 }

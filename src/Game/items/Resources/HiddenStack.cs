@@ -16,14 +16,11 @@ namespace Game.Items.Resources;
 /// body drawn from the item pool at the stack's place. There is no pile, no tray and no height.
 /// </summary>
 [SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The game's own name for a pile of items.")]
-public class HiddenStack : Behaviour, IItemStack
+public class HiddenStack : Behaviour, IItemStack, IItemKindRules
 {
     private static readonly ILogger Log = GameLog.For<HiddenStack>();
 
-    private readonly Dictionary<ItemConfigBase, int> itemCount = [];
-
-    // The held kinds in the map's own order, refreshed only when a kind appears or vanishes.
-    private readonly List<ItemConfigBase> kinds = [];
+    private readonly ItemKindCounts kinds = new();
 
     private Field<int> capacity = new(1);
     private int count;
@@ -61,7 +58,7 @@ public class HiddenStack : Behaviour, IItemStack
     public bool Filtered { get; set; }
 
     /// <inheritdoc />
-    public virtual IReadOnlyList<ItemConfigBase> Items => kinds;
+    public virtual IReadOnlyList<ItemConfigBase> Items => kinds.Kinds;
 
     /// <inheritdoc />
     public virtual int Count => count;
@@ -85,7 +82,7 @@ public class HiddenStack : Behaviour, IItemStack
     public virtual bool CanReceive => Count < Capacity;
 
     /// <inheritdoc />
-    public virtual int GetItemCount(ItemConfigBase config) => itemCount.TryGetValue(config, out var n) ? n : 0;
+    public virtual int GetItemCount(ItemConfigBase config) => kinds.Of(config);
 
     /// <summary>Whether the stack ever takes this kind (consulted while <see cref="Filtered"/>); the plain stack takes all.</summary>
     public virtual bool CompatibleSingleItem(ItemConfigBase item) => true;
@@ -98,40 +95,11 @@ public class HiddenStack : Behaviour, IItemStack
         CanReceive && (!Filtered || CompatibleSingleItem(value)) ? Capacity - Count : 0;
 
     /// <inheritdoc />
-    public virtual bool Compatible(IItemContainerReadonly container, [NotNullWhen(true)] out ItemConfigBase? item)
-    {
-        ArgumentNullException.ThrowIfNull(container);
-        item = null;
-        if (!CanReceive) return false;
-        var offered = container.Items;
-        for (var i = 0; i < offered.Count; i++)
-        {
-            var kind = offered[i];
-            if (CompatibleSingleItem(kind) && CanReceiveAmount(kind) > 0)
-            {
-                item = kind;
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public virtual bool Compatible(IItemContainerReadonly container, [NotNullWhen(true)] out ItemConfigBase? item) =>
+        ItemKindCounts.FirstReceivable(this, container, out item);
 
     /// <summary>The first held kind this stack would not take (such items are moved on by their owner).</summary>
-    public virtual bool GetIrrelevantItem([NotNullWhen(true)] out ItemConfigBase? item)
-    {
-        for (var i = 0; i < kinds.Count; i++)
-        {
-            if (!CompatibleSingleItem(kinds[i]))
-            {
-                item = kinds[i];
-                return true;
-            }
-        }
-
-        item = null;
-        return false;
-    }
+    public virtual bool GetIrrelevantItem([NotNullWhen(true)] out ItemConfigBase? item) => kinds.FirstRefused(this, out item);
 
     /// <inheritdoc />
     public virtual bool AddItem(ItemBase item, bool warp)
@@ -149,16 +117,7 @@ public class HiddenStack : Behaviour, IItemStack
         ArgumentNullException.ThrowIfNull(item);
         var config = item.Config ?? throw new ArgumentException("The body has no item kind.", nameof(item));
         AddItemUnsafeSilently(item, warp);
-        if (itemCount.TryGetValue(config, out var n))
-        {
-            itemCount[config] = n + 1;
-        }
-        else
-        {
-            itemCount[config] = 1;
-            RefreshKinds();
-            OnItemTypeChanged?.Invoke(config, true);
-        }
+        if (kinds.Add(config)) OnItemTypeChanged?.Invoke(config, true);
 
         OnChangedDetailed?.Invoke(item, true);
         OnChanged?.Invoke();
@@ -189,8 +148,8 @@ public class HiddenStack : Behaviour, IItemStack
     public virtual bool TryPopItem([NotNullWhen(true)] out ItemBase? item)
     {
         item = null;
-        if (Count <= 0 || kinds.Count == 0) return false;
-        item = PopItemByConfig(kinds[0]);
+        if (Count <= 0 || kinds.Kinds.Count == 0) return false;
+        item = PopItemByConfig(kinds.Kinds[0]);
         return item != null;
     }
 
@@ -222,16 +181,7 @@ public class HiddenStack : Behaviour, IItemStack
         var body = pool.GetObject(Transform.Position, Transform.Rotation, enable: true);
         body.Load(config);
         count--;
-        if (n == 1)
-        {
-            itemCount.Remove(config);
-            RefreshKinds();
-            OnItemTypeChanged?.Invoke(config, false);
-        }
-        else
-        {
-            itemCount[config] = n - 1;
-        }
+        if (kinds.Remove(config)) OnItemTypeChanged?.Invoke(config, false);
 
         OnChangedDetailed?.Invoke(body, false);
         OnChanged?.Invoke();
@@ -242,11 +192,5 @@ public class HiddenStack : Behaviour, IItemStack
     public void Clear()
     {
         while (TryPopItem(out var item)) item.GameObject.SetActive(false);
-    }
-
-    private void RefreshKinds()
-    {
-        kinds.Clear();
-        foreach (var pair in itemCount) kinds.Add(pair.Key);
     }
 }

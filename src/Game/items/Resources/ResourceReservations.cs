@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Configs;
 using Core;
+using Core.Events;
 using Engine.Services;
 using Game.Items.Counters;
 using Game.Orders;
@@ -97,17 +98,9 @@ public sealed class ResourceReservations
     public bool CompatibleSingleItem(ItemConfigBase item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var orders = Orders;
-        for (var o = 0; o < orders.Count; o++)
+        foreach (var product in OrderedProducts())
         {
-            var order = orders[o];
-            if (!CompatibleOrder(order)) continue;
-            var products = order.Item!.PartsProductsOrdered;
-            for (var p = 0; p < products.Count; p++)
-            {
-                var product = products[p];
-                if (CanProduce(product, out _) && product.IsDirectPart(item)) return true;
-            }
+            if (CanProduce(product, out _) && product.IsDirectPart(item)) return true;
         }
 
         return false;
@@ -118,24 +111,23 @@ public sealed class ResourceReservations
     {
         itemConfig = null;
         if (held.Count == 0) return false;
-        var orders = Orders;
-        for (var o = 0; o < orders.Count; o++)
+        foreach (var product in OrderedProducts())
         {
-            var order = orders[o];
-            if (!CompatibleOrder(order)) continue;
-            var products = order.Item!.PartsProductsOrdered;
-            for (var p = 0; p < products.Count; p++)
+            if (CanProduce(product, out _) && GetProductEnoughCount(product) >= 1)
             {
-                var product = products[p];
-                if (CanProduce(product, out _) && GetProductEnoughCount(product) >= 1)
-                {
-                    itemConfig = product;
-                    return true;
-                }
+                itemConfig = product;
+                return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>An item arrived: raises <paramref name="onEnough"/> with the factory when a full set of ingredients is now held.</summary>
+    internal void ItemArrived(EventAssetFactoryConfig? onEnough)
+    {
+        var factory = Factory;
+        if (factory != null && onEnough != null && HasMinimumItems(out _)) onEnough.Invoke(factory);
     }
 
     /// <summary>
@@ -147,19 +139,11 @@ public sealed class ResourceReservations
         ArgumentNullException.ThrowIfNull(value);
         UpdateReservedItemCount();
         long result = itemReservedSpace[value] - held.GetItemCount(value);
-        var orders = Orders;
-        for (var o = 0; o < orders.Count; o++)
+        foreach (var product in OrderedProducts())
         {
-            var order = orders[o];
-            if (!CompatibleOrder(order)) continue;
-            var products = order.Item!.PartsProductsOrdered;
-            for (var p = 0; p < products.Count; p++)
+            if (CanProduce(product, out var needed) && product.IsDirectPart(value) && GetProductEnoughCount(product) < needed)
             {
-                var product = products[p];
-                if (CanProduce(product, out var needed) && product.IsDirectPart(value) && GetProductEnoughCount(product) < needed)
-                {
-                    return ClampToFree(GetItemCapacity(product, value));
-                }
+                return ClampToFree(GetItemCapacity(product, value));
             }
         }
 
@@ -281,43 +265,66 @@ public sealed class ResourceReservations
     // Step three of the rebuild; false when a reservation did not fit and the pass ended early.
     private bool ReserveForOrders(long capacity)
     {
-        var orders = Orders;
-        for (var o = 0; o < orders.Count; o++)
+        foreach (var product in OrderedProducts())
         {
-            var order = orders[o];
-            if (!CompatibleOrder(order)) continue;
-            var products = order.Item!.PartsProductsOrdered;
-            for (var p = 0; p < products.Count; p++)
+            if (!CanProduce(product, out var needed)) continue;
+            var units = 0;
+            foreach (var (part, c) in product.PartsMap)
             {
-                var product = products[p];
-                if (!CanProduce(product, out var needed)) continue;
-                var units = 0;
-                foreach (var (part, c) in product.PartsMap)
+                if (c <= 0) continue;
+                var r = itemReservedSpace[part];
+                if (c - r < 1)
                 {
-                    if (c <= 0) continue;
-                    var r = itemReservedSpace[part];
-                    if (c - r < 1)
-                    {
-                        units = Math.Max(units, Math.Min(needed, r / c));
-                    }
-                    else
-                    {
-                        if (allocated + (c - r) > capacity) return false;
-                        allocated += c - r;
-                        itemReservedSpace[part] = c;
-                    }
+                    units = Math.Max(units, Math.Min(needed, r / c));
                 }
-
-                if (units >= 2 && AllocateForProduct(product, units) < units) return false;
+                else
+                {
+                    if (allocated + (c - r) > capacity) return false;
+                    allocated += c - r;
+                    itemReservedSpace[part] = c;
+                }
             }
+
+            if (units >= 2 && AllocateForProduct(product, units) < units) return false;
         }
 
         return true;
     }
 
+    // The walk every rule shares, without allocating: see the class summary for its order.
+    private ProductWalk OrderedProducts() => new(this);
+
     private int ClampToFree(long result)
     {
         var free = (long)held.Capacity - held.Count;
         return (int)Math.Clamp(Math.Min(result, free), 0L, int.MaxValue);
+    }
+
+    // Every product of every open order that involves this factory; a struct so that foreach allocates nothing.
+    private struct ProductWalk(ResourceReservations rules)
+    {
+        private readonly IReadOnlyList<OrderConfig> orders = Orders;
+        private IReadOnlyList<ItemConfig> products = Array.Empty<ItemConfig>();
+        private ItemConfig? current;
+        private int order = -1;
+        private int product;
+
+        public readonly ItemConfig Current => current!;
+
+        public readonly ProductWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (product >= products.Count)
+            {
+                if (++order >= orders.Count) return false;
+                var next = orders[order];
+                products = rules.CompatibleOrder(next) ? next.Item!.PartsProductsOrdered : Array.Empty<ItemConfig>();
+                product = 0;
+            }
+
+            current = products[product++];
+            return true;
+        }
     }
 }

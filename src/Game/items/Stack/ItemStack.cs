@@ -12,17 +12,13 @@ namespace Gameplay.Stack;
 /// of every change. Items enter only through <see cref="AddItem"/> and leave only through the pop operations.
 /// </summary>
 [SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The game's own name for a pile of items.")]
-public class ItemStack : Behaviour, IItemStack
+public class ItemStack : Behaviour, IItemStack, IItemKindRules
 {
     /// <summary>The gap left below every item, in world units.</summary>
     public const float Spacing = 0.05f;
 
     private readonly List<ItemBase> items = [];
-    private readonly Dictionary<ItemConfigBase, int> itemCount = [];
-
-    // The held kinds in the map's own order, refreshed only when a kind appears or vanishes, so that
-    // readers can index them without allocating an enumerator.
-    private readonly List<ItemConfigBase> kinds = [];
+    private readonly ItemKindCounts kinds = new();
 
     private Field<int> capacity = new(1);
     private Transform? container;
@@ -61,7 +57,7 @@ public class ItemStack : Behaviour, IItemStack
     public bool Filtered { get; set; }
 
     /// <inheritdoc />
-    public virtual IReadOnlyList<ItemConfigBase> Items => kinds;
+    public virtual IReadOnlyList<ItemConfigBase> Items => kinds.Kinds;
 
     /// <summary>The bodies, bottom first.</summary>
     public IReadOnlyList<ItemBase> Bodies => items;
@@ -111,7 +107,7 @@ public class ItemStack : Behaviour, IItemStack
     public virtual bool CanReceive => Count < Capacity;
 
     /// <inheritdoc />
-    public virtual int GetItemCount(ItemConfigBase config) => itemCount.TryGetValue(config, out var n) ? n : 0;
+    public virtual int GetItemCount(ItemConfigBase config) => kinds.Of(config);
 
     /// <summary>Whether the stack ever takes this kind.</summary>
     public virtual bool CompatibleSingleItem(ItemConfigBase item) => true;
@@ -124,40 +120,11 @@ public class ItemStack : Behaviour, IItemStack
         CanReceive && CompatibleSingleItem(value) ? Capacity - Count : 0;
 
     /// <inheritdoc />
-    public virtual bool Compatible(IItemContainerReadonly container, [NotNullWhen(true)] out ItemConfigBase? item)
-    {
-        ArgumentNullException.ThrowIfNull(container);
-        item = null;
-        if (!CanReceive) return false;
-        var offered = container.Items;
-        for (var i = 0; i < offered.Count; i++)
-        {
-            var kind = offered[i];
-            if (CompatibleSingleItem(kind) && CanReceiveAmount(kind) > 0)
-            {
-                item = kind;
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public virtual bool Compatible(IItemContainerReadonly container, [NotNullWhen(true)] out ItemConfigBase? item) =>
+        ItemKindCounts.FirstReceivable(this, container, out item);
 
     /// <summary>The first held kind this stack would not take (such items are moved on by their owner).</summary>
-    public virtual bool GetIrrelevantItem([NotNullWhen(true)] out ItemConfigBase? item)
-    {
-        for (var i = 0; i < kinds.Count; i++)
-        {
-            if (!CompatibleSingleItem(kinds[i]))
-            {
-                item = kinds[i];
-                return true;
-            }
-        }
-
-        item = null;
-        return false;
-    }
+    public virtual bool GetIrrelevantItem([NotNullWhen(true)] out ItemConfigBase? item) => kinds.FirstRefused(this, out item);
 
     /// <inheritdoc />
     public virtual bool AddItem(ItemBase item, bool warp)
@@ -175,16 +142,7 @@ public class ItemStack : Behaviour, IItemStack
         ArgumentNullException.ThrowIfNull(item);
         AddItemUnsafeSilently(item, warp);
         var config = item.Config!;
-        if (itemCount.TryGetValue(config, out var n))
-        {
-            itemCount[config] = n + 1;
-        }
-        else
-        {
-            itemCount[config] = 1;
-            RefreshKinds();
-            OnItemTypeChanged?.Invoke(config, true);
-        }
+        if (kinds.Add(config)) OnItemTypeChanged?.Invoke(config, true);
 
         OnChangedDetailed?.Invoke(item, true);
         OnChanged?.Invoke();
@@ -249,17 +207,7 @@ public class ItemStack : Behaviour, IItemStack
         item.Transform.SetParent(null, worldPositionStays: true);
 
         var config = item.Config!;
-        var n = GetItemCount(config);
-        if (n <= 1)
-        {
-            itemCount.Remove(config);
-            RefreshKinds();
-            OnItemTypeChanged?.Invoke(config, false);
-        }
-        else
-        {
-            itemCount[config] = n - 1;
-        }
+        if (kinds.Remove(config)) OnItemTypeChanged?.Invoke(config, false);
 
         var gap = new Vector3(0f, -(item.Height + Spacing), 0f);
         for (var i = index; i < items.Count; i++) items[i].AddStackOffset(gap);
@@ -281,10 +229,4 @@ public class ItemStack : Behaviour, IItemStack
 
     /// <inheritdoc />
     protected override void OnDisable() => ItemsVisualEnabled = false;
-
-    private void RefreshKinds()
-    {
-        kinds.Clear();
-        foreach (var pair in itemCount) kinds.Add(pair.Key);
-    }
 }
