@@ -29,7 +29,7 @@ internal sealed class ContentFixture
                           { "speed": 2, "maxItemCount": 6, "breakProbability": 0.05, "itemDefectProbability": 0.1,
                             "price": { "obtainMethod": "CoinsOrAd", "price": 200, "adWatchCount": 2 } } ] },
             { "name": "Workshop", "uId": 2, "purchaseOrder": 1, "mainItem": "Ore",
-              "levels": [ { "speed": 1, "maxItemCount": 4, "breakProbability": 0.1, "itemDefectProbability": 0.2 } ] }
+              "levels": [ { "speed": 1, "maxItemCount": 8, "breakProbability": 0.1, "itemDefectProbability": 0.2 } ] }
           ]
         }
         """);

@@ -61,6 +61,7 @@ public static class ContentLoader
             build.ReadItems(Root(ContentFiles.Items));
             build.ReadFactories(Root(ContentFiles.Factories));
             build.ResolveProducts();
+            build.CheckFactoryRoom();
             build.ReadOrders(Root(ContentFiles.Orders));
             build.ReadWorkers(Root(ContentFiles.Workers));
             build.ReadConveyors(Root(ContentFiles.Conveyors));
