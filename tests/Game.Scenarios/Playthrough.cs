@@ -33,6 +33,9 @@ internal sealed class Playthrough : IDisposable
 
     public MemoryLogSink Logs { get; } = new(LogLevel.Warning);
 
+    /// <summary>Length of each frame of the run.</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+
     public SiteParts Site { get; private set; } = null!;
 
     public ContentSet Content { get; private set; } = null!;
@@ -51,7 +54,7 @@ internal sealed class Playthrough : IDisposable
         Content = ContentLoader.Load(contentFolder);
         var layout = SiteLayoutLoader.Load(contentFolder, Content);
         store = SqlitePreferenceStore.Open(SavePath);
-        host = new HeadlessHost(new World(), frameSeconds: 1f / 60f);
+        host = new HeadlessHost(new World(), frameSeconds: FrameSeconds);
         Site = GameSession.Start(host.World, store, Content, layout);
         host.RunFrames(5);
     }

@@ -86,9 +86,12 @@ public sealed class AutoPlayer : Behaviour
             }
 
             if (factory.Visual?.Resources is not { } intake || factory.WorkerPlace is not FactoryStateMachine machine) continue;
-            if (Carries(carried, intake)) return Go("delivering to " + kind.Name, intake.Position);
+            // Fill up before walking over: deliver once the load covers what the intake takes, or nothing more fits.
+            var load = Deliverable(carried, intake, out var takes);
+            var source = carried.CanReceive && (load == 0 || load < takes) ? FindSource(intake) : null;
+            if (load > 0 && source == null) return Go("delivering to " + kind.Name, intake.Position);
             if (machine.Production?.HasMinimumResources == true && !machine.Automated) return Go("working " + kind.Name, SeatOf(factory, machine), machine: true);
-            if (carried.CanReceive && FindSource(intake) is { } source) return Go("fetching for " + kind.Name, source);
+            if (source != null) return Go("fetching for " + kind.Name, source.Value);
         }
 
         return Go("looking around", SiteLayoutCenter());
@@ -104,14 +107,21 @@ public sealed class AutoPlayer : Behaviour
         return away.LengthSquared() > 1e-4f ? seat + (Vector3.Normalize(away) * 0.3f) : seat;
     }
 
-    private static bool Carries(ItemStack carried, IItemReceiver intake)
+    // How many carried items the intake would take, and how much room it has in all of those kinds.
+    private static int Deliverable(ItemStack carried, IItemReceiver intake, out int takes)
     {
+        var load = 0;
+        takes = 0;
         for (var i = 0; i < carried.Items.Count; i++)
         {
-            if (intake.CanReceiveAmount(carried.Items[i]) > 0) return true;
+            var kind = carried.Items[i];
+            var room = intake.CanReceiveAmount(kind);
+            if (room <= 0) continue;
+            takes += room;
+            load += Math.Min(room, carried.GetItemCount(kind));
         }
 
-        return false;
+        return load;
     }
 
     // The nearest pile or output table holding something the intake still takes.

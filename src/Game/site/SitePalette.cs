@@ -17,4 +17,5 @@ public static class SitePalette
     public static readonly Color SoftInk = Color.FromRgb(0x6B7280);
     public static readonly Color Accent = Color.FromRgb(0x3D7DCA);
     public static readonly Color Gold = Color.FromRgb(0xF2B632);
+    public static readonly Color Alert = Color.FromRgb(0xE24A40);
 }

@@ -123,6 +123,8 @@ public static class SiteScene
             player.moneyPocket.ItemConfig = moneyPool.Kind;
         }
 
+        if (player.Stack != null) CarryLimitLabel.Attach(world, player.Stack);
+
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = layout.CameraFieldOfView;
