@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Game.Site.Content;
 using Persistence;
 
@@ -10,7 +9,7 @@ public sealed class ShippedContentTests
     public void The_shipped_content_loads_and_holds_a_full_factory_game()
     {
         using var scene = new ItemsScene();
-        var content = ContentLoader.Load(FindContentFolder());
+        var content = ContentLoader.Load(ShippedContent.Folder());
         content.LoadAssets();
 
         Assert.True(content.RawMaterials.Count >= 4);
@@ -27,17 +26,5 @@ public sealed class ShippedContentTests
         var toolbox = content.Product("Toolbox");
         Assert.Equal(["PlasticCasing", "SteelBar", "BoltSet", "Toolbox"], toolbox.PartsProductsOrdered.Select(p => p.Name));
         Assert.Equal(2, toolbox.GetTotalCount(content.Product("SteelBar")));
-    }
-
-    // Found from this source file, since test builds may live outside the checkout.
-    private static string FindContentFolder([CallerFilePath] string here = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentFiles.Items))) return candidate;
-        }
-
-        throw new DirectoryNotFoundException("No content folder above " + here);
     }
 }

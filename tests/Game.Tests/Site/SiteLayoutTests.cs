@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Game.Site.Content;
 using Game.Site.Layout;
 using Game.Tests.Items;
@@ -17,7 +16,7 @@ public sealed class SiteLayoutTests
     [Fact]
     public void The_shipped_site_places_every_factory_kind_once_on_the_floor()
     {
-        var folder = ContentFolder();
+        var folder = ShippedContent.Folder();
         var content = ContentLoader.Load(folder);
         var layout = SiteLayoutLoader.Load(folder, content);
         Assert.Equal(content.Factories.Count, layout.Factories.Count);
@@ -47,16 +46,5 @@ public sealed class SiteLayoutTests
         var error = Assert.Throws<ContentException>(() => SiteLayoutLoader.Parse(Minimal.Replace(from, to, StringComparison.Ordinal), new ContentFixture().Build()));
         Assert.Equal((SiteLayoutLoader.FileName, asset, field), (error.File, error.Asset, error.Field));
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
-    }
-
-    private static string ContentFolder([CallerFilePath] string here = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentFiles.Items))) return candidate;
-        }
-
-        throw new DirectoryNotFoundException("content folder not found above " + here);
     }
 }
