@@ -1,17 +1,22 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Bench;
 
-/// <summary>Collecting what a frame draws from 1,000 renderers, a tenth of them see-through and moving.</summary>
+/// <summary>
+/// Collecting what a frame draws: 1,000 loose renderers, a tenth of them see-through and moving; and
+/// 200 posed bodies of five shapes each, nested under a playing animator as characters and items are.
+/// </summary>
 [MemoryDiagnoser]
 public class RenderBench
 {
     private readonly RenderList list = new();
     private readonly List<Transform> moving = [];
     private World world = null!;
+    private World bodies = null!;
     private float t;
 
     [GlobalSetup]
@@ -30,10 +35,33 @@ public class RenderBench
         }
 
         list.Collect(world, Vector3.Zero);
+
+        bodies = new World();
+        for (var i = 0; i < 200; i++)
+        {
+            var body = new GameObject("body" + i);
+            body.Transform.Position = new Vector3(i % 20, 0, i / 20);
+            var animator = body.AddComponent<Animator>();
+            animator.AddClip("Bob", 1f, loop: true).WithCurve(static p => new ClipPose(new Vector3(0, MathF.Sin(p * 6.28f) * 0.1f, 0), Vector3.One, 0f, 0f));
+            animator.Play("Bob");
+            var torso = Part(body.Transform, solid);
+            var head = Part(torso, solid);
+            Part(head, solid);
+            var arm = Part(torso, solid);
+            Part(arm, solid);
+        }
+
+        bodies.Tick(0.1f);
+        list.Collect(bodies, Vector3.Zero);
+        world.Enter();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        bodies.Dispose();
+        world.Dispose();
+    }
 
     [Benchmark]
     public int Collect()
@@ -42,5 +70,23 @@ public class RenderBench
         foreach (var m in moving) m.LocalPosition += new Vector3(0, MathF.Sin(t) * 0.01f, 0);
         list.Collect(world, new Vector3(20, 15, -10));
         return list.Items.Length;
+    }
+
+    /// <summary>1,000 shapes posed by the animators above them.</summary>
+    [Benchmark]
+    public int CollectPosed()
+    {
+        list.Collect(bodies, new Vector3(10, 15, -10));
+        return list.Items.Length;
+    }
+
+    private static Transform Part(Transform parent, Material material)
+    {
+        var go = new GameObject("part", parent.GameObject.Scene!);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        go.AddComponent<MeshFilter>().Mesh = Mesh.UnitCube;
+        go.AddComponent<MeshRenderer>().Material = material;
+        return go.Transform;
     }
 }

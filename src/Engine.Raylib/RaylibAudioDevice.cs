@@ -15,6 +15,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     private readonly Dictionary<AudioClip, List<Sound>> freeAliases = [];
     private float masterVolume = 1f;
     private int nextChannel = 1;
+    private bool paused;
 
     private RaylibAudioDevice()
     {
@@ -29,6 +30,25 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         {
             masterVolume = Math.Clamp(value, 0f, 1f);
             RL.SetMasterVolume(masterVolume);
+        }
+    }
+
+    /// <summary>
+    /// Holds every sound where it is (the game is paused) or lets them play on. A sound started while
+    /// held waits with the others.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            foreach (var c in channels)
+            {
+                if (value) RL.PauseSound(c.Sound);
+                else RL.ResumeSound(c.Sound);
+            }
         }
     }
 
@@ -60,6 +80,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void Update(float unscaledDeltaTime)
     {
+        if (paused) return; // a held sound is not playing, yet neither over nor due to loop
+
         for (var i = channels.Count - 1; i >= 0; i--)
         {
             var c = channels[i];
@@ -89,6 +111,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         var alias = TakeAlias(clip);
         RL.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         RL.PlaySound(alias);
+        if (paused) RL.PauseSound(alias);
         var id = keep ? nextChannel++ : 0;
         channels.Add(new Channel(id, clip, alias, loop));
         return id;

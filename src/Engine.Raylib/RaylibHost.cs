@@ -13,7 +13,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// The game in a desktop window: reads input, ticks the world with the measured frame time, draws
 /// the 3D scene and then the UI over it, and turns focus changes and closing the window into the
-/// world's pause and quit. A paused world keeps ticking; what pausing means is the game's choice.
+/// world's pause and quit. Losing focus pauses the game and regaining it plays on: while paused the
+/// world holds, the sound is held too, and the held picture is drawn dimmed under "Paused".
 /// </summary>
 public sealed class RaylibHost : IGameHost
 {
@@ -22,8 +23,12 @@ public sealed class RaylibHost : IGameHost
     private readonly UiRenderer ui;
     private readonly UIEventSystem uiEvents;
     private readonly RaylibAudioDevice? device;
+    // A paused window redraws only the held picture; a few frames a second spare the machine.
+    private const double PausedFrameSeconds = 1.0 / 20.0;
+
     private volatile bool stopRequested;
     private bool hadFocus;
+    private bool pausedByFocus;
     private bool disposed;
 
     /// <summary>Opens the window (and the sound card, when there is one) for the given world.</summary>
@@ -79,15 +84,17 @@ public sealed class RaylibHost : IGameHost
             if (RL.WindowShouldClose()) break;
             RaylibInput.Read(Input);
             TrackFocus();
-            HostUi.Feed(Input, uiEvents);
+            if (!World.IsPaused) HostUi.Feed(Input, uiEvents); // a held game takes no clicks
             HostCameras.SetScreenSize(World, Input.ScreenSize);
             World.Tick(RL.GetFrameTime());
+            if (device != null) device.Paused = World.IsPaused;
             Audio.Update(World.Time.UnscaledDeltaTime);
 
             var last = World.IsQuitting || stopRequested || (seconds is { } s && World.Time.UnscaledTime >= s);
             DrawFrame(capture: last);
             captured |= last;
             if (last) break;
+            if (World.IsPaused) RL.WaitTime(PausedFrameSeconds);
         }
 
         if (!captured) DrawFrame(capture: true); // the window was closed: draw the final state once more to capture it
@@ -123,7 +130,9 @@ public sealed class RaylibHost : IGameHost
         RL.SetTargetFPS(0);
     }
 
-    // Focus only counts once the window has had it, so a display without a window manager (which never gives focus) does not pause the game.
+    // Focus only counts once the window has had it, so a display without a window manager (which
+    // never gives focus) does not pause the game. Regaining focus lifts only a pause that losing it
+    // began.
     private void TrackFocus()
     {
         var focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
@@ -131,11 +140,15 @@ public sealed class RaylibHost : IGameHost
         if (focused)
         {
             hadFocus = true;
+            if (!pausedByFocus) return;
+            pausedByFocus = false;
             World.SetPaused(false);
         }
-        else if (hadFocus && !World.IsPaused)
+        else if (hadFocus && !pausedByFocus && !World.IsPaused)
         {
             Input.CancelPointer();
+            uiEvents.CancelPointer();
+            pausedByFocus = true;
             World.SetPaused(true);
         }
     }
@@ -148,6 +161,7 @@ public sealed class RaylibHost : IGameHost
         var height = Math.Max(1, RL.GetScreenHeight());
         scene.Draw(World, ViewFor(width, height));
         ui.Draw(uiEvents.Canvases);
+        if (World.IsPaused) PauseOverlay.Draw(ui.Metrics, width, height);
         if (capture && options.ScreenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive(); // the UI is still batched; the picture must include it

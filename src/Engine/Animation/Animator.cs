@@ -250,6 +250,12 @@ public sealed class Animator : Behaviour
     /// <summary>Whether a trigger is set, by name.</summary>
     public bool GetTrigger(string name) => GetTrigger(HashOf(name));
 
+    /// <summary>The shapes under this object are posed by it now: their cached animator lookups must look again.</summary>
+    protected internal override void Awake() => Transform.LineageChanged();
+
+    /// <summary>The shapes under this object are no longer posed by it.</summary>
+    protected internal override void OnDestroy() => Transform.LineageChanged();
+
     /// <inheritdoc />
     protected internal override void Update()
     {

@@ -9,6 +9,7 @@ namespace Engine.Hosting;
 /// <summary>
 /// Steps a world without a window, sound or input devices, each frame exactly the chosen length,
 /// so a run is the same every time. Optionally paced by the wall clock, to watch a run at game speed.
+/// It never pauses the game by itself; a test that pauses the world sees its frames held.
 /// </summary>
 public sealed class HeadlessHost : IGameHost
 {

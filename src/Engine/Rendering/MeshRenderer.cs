@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Scene;
 
 namespace Engine.Rendering;
@@ -9,6 +10,12 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Index in the world's renderer registry while enabled, else -1.</summary>
     internal int registrySlot = -1;
+
+    /// <summary>The animator on this object or above it that poses the shape, as last looked up.</summary>
+    internal Animator? posingAnimator;
+
+    /// <summary>The transform's lineage when <see cref="posingAnimator"/> was looked up; -1 before the first lookup.</summary>
+    internal int posingLineage = -1;
 
     /// <summary>The materials; the primitives have one part, so the first one colours the whole shape.</summary>
     public List<Material> Materials { get; } = [];

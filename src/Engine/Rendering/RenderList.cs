@@ -66,7 +66,7 @@ public sealed class RenderList
     private static Matrix4x4 PosedMatrix(MeshRenderer r)
     {
         var matrix = r.Transform.LocalToWorldMatrix;
-        var animator = r.GameObject.GetComponentInParent<Animator>();
+        var animator = PosingAnimator(r);
         if (animator == null || !animator.IsActiveAndEnabled || animator.CurrentClip == null) return matrix;
         var pose = animator.CurrentPose;
         if (pose == ClipPose.Identity) return matrix;
@@ -74,6 +74,20 @@ public sealed class RenderList
         var posed = pose.ToMatrix() * owner;
         if (animator.GameObject == r.GameObject) return posed;
         return Matrix4x4.Invert(owner, out var toOwner) ? matrix * toOwner * posed : matrix;
+    }
+
+    // Walking up the tree for every shape every frame is what a frame of a busy site cannot afford:
+    // the answer only changes when the lineage does.
+    private static Animator? PosingAnimator(MeshRenderer r)
+    {
+        var lineage = r.Transform.LineageVersion;
+        if (r.posingLineage != lineage)
+        {
+            r.posingAnimator = r.GameObject.GetComponentInParent<Animator>();
+            r.posingLineage = lineage;
+        }
+
+        return r.posingAnimator;
     }
 
     // Insertion sort: see-through shapes are few and keep much the same order from frame to frame,

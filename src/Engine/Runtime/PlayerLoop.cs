@@ -23,6 +23,7 @@ public sealed class PlayerLoop
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<IFrameTicker> frameTickers = [];
     private readonly List<IFixedTicker> fixedTickers = [];
+    private readonly List<IFrameEndTicker> frameEndTickers = [];
 
     internal PlayerLoop(World world) => this.world = world;
 
@@ -40,6 +41,13 @@ public sealed class PlayerLoop
 
     /// <summary>Adds an engine service ticked every physics step before trigger detection.</summary>
     public void AddFixedTicker(IFixedTicker ticker) => fixedTickers.Add(ticker);
+
+    /// <summary>Adds a service told at the very end of every frame, after deferred destruction, paused frames included.</summary>
+    public void AddFrameEndTicker(IFrameEndTicker ticker)
+    {
+        ArgumentNullException.ThrowIfNull(ticker);
+        frameEndTickers.Add(ticker);
+    }
 
     internal void Register(Behaviour b, bool needsStart)
     {
@@ -121,6 +129,24 @@ public sealed class PlayerLoop
         componentDestroyQueue.Clear();
         for (var i = 0; i < destroyQueue.Count; i++) World.DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
+    }
+
+    internal void RunFrameEnd()
+    {
+        for (var i = 0; i < frameEndTickers.Count; i++)
+        {
+            var ticker = frameEndTickers[i];
+            try
+            {
+                ticker.FrameEnded();
+            }
+#pragma warning disable CA1031 // one failing service must not keep the others from closing the frame
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                LoopErrors.Report(ticker, e);
+            }
+        }
     }
 
     private void RunRoutines(Routine.WaitKind phase)

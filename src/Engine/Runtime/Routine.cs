@@ -33,7 +33,7 @@ public sealed class Routine
 
     internal WaitKind Wait { get; private set; }
 
-    internal float WakeAt { get; private set; }
+    internal double WakeAt { get; private set; }
 
     internal Func<bool>? Condition { get; private set; }
 

@@ -1,6 +1,11 @@
 namespace Engine.Runtime;
 
-/// <summary>The clock of one world: frame and physics steps, time scale, scaled and real time.</summary>
+/// <summary>
+/// The clock of one world: frame and physics steps, time scale, scaled and real time. The running
+/// totals are doubles: summed in single precision, a long session's clock drifts and at last stands
+/// still (a sixtieth of a second no longer changes a float past about 146 hours). A frame's own
+/// lengths stay floats. While the world is paused no clock moves.
+/// </summary>
 public sealed class Time
 {
     /// <summary>Length of one physics step in seconds of scaled time.</summary>
@@ -40,18 +45,18 @@ public sealed class Time
     }
 
     /// <summary>Scaled seconds since start; inside a physics step, the time of that step.</summary>
-    public float TimeSinceStart => InFixedTimeStep ? FixedTime : FrameTime;
+    public double TimeSinceStart => InFixedTimeStep ? FixedTime : FrameTime;
 
     /// <summary>Scaled seconds since start at the current frame.</summary>
-    public float FrameTime { get; internal set; }
+    public double FrameTime { get; internal set; }
 
     /// <summary>Scaled seconds since start at the current (or last) physics step.</summary>
-    public float FixedTime { get; internal set; }
+    public double FixedTime { get; internal set; }
 
-    /// <summary>Real seconds since start, counted in frames.</summary>
-    public float UnscaledTime { get; internal set; }
+    /// <summary>Real seconds the game has run since start, counted in frames (the paused time not included).</summary>
+    public double UnscaledTime { get; internal set; }
 
-    /// <summary>Frames begun since start.</summary>
+    /// <summary>Frames run since start (paused frames not included).</summary>
     public int FrameCount { get; internal set; }
 
     /// <summary>Physics steps run since start.</summary>

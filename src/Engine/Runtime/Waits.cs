@@ -10,7 +10,7 @@ public sealed class WaitForSeconds
     public float Seconds { get; }
 }
 
-/// <summary>Yield this from a routine to resume after some real seconds, whatever the time scale.</summary>
+/// <summary>Yield this from a routine to resume after some real seconds, whatever the time scale (paused time not counted).</summary>
 public sealed class WaitForSecondsRealtime
 {
     /// <summary>A wait of the given real seconds; cache and reuse it.</summary>

@@ -21,6 +21,13 @@ public sealed class Transform
     /// <summary>The parent transform, or null for a root object.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Changes whenever what lies above this transform may have changed (it or an ancestor moved to
+    /// another parent, or an ancestor gained or lost a component that lookups upward look for), so a
+    /// cached upward lookup knows when to look again.
+    /// </summary>
+    internal int LineageVersion { get; private set; }
+
     /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
@@ -189,6 +196,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        LineageChanged();
         GameObject.OnHierarchyActivationMaybeChanged(wasActive);
     }
 
@@ -226,6 +234,13 @@ public sealed class Transform
     }
 
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+
+    /// <summary>Tells this transform and everything under it that their lineage changed.</summary>
+    internal void LineageChanged()
+    {
+        LineageVersion++;
+        foreach (var child in children) child.LineageChanged();
+    }
 
     private void MarkDirty()
     {

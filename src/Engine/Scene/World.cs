@@ -62,7 +62,7 @@ public sealed class World : IDisposable
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public bool IsQuitting { get; private set; }
 
-    /// <summary>True while the application is paused (focus lost).</summary>
+    /// <summary>True while the game is paused (the window lost focus): the world holds, see <see cref="Tick"/>.</summary>
     public bool IsPaused => paused;
 
     /// <summary>Raised once when the application starts quitting.</summary>
@@ -77,10 +77,24 @@ public sealed class World : IDisposable
     /// <summary>A world-wide service, or null.</summary>
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>Runs one frame: physics steps for the accumulated scaled time, then the frame's work.</summary>
+    /// <summary>
+    /// Runs one frame: physics steps for the accumulated scaled time, then the frame's work, then the
+    /// frame-end services. A paused world holds: no clock moves, no step, update, routine or tween
+    /// runs; only deferred destruction and the frame-end services do. The paused frames are not
+    /// owed afterwards, so the frame after resuming is an ordinary one.
+    /// </summary>
     public void Tick(float frameSeconds)
     {
         current = this;
+        if (paused)
+        {
+            Time.UnscaledDeltaTime = 0f;
+            Time.FrameDeltaTime = 0f;
+            Loop.FlushDestroys();
+            Loop.RunFrameEnd();
+            return;
+        }
+
         var unscaled = Math.Clamp(frameSeconds, 0f, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = unscaled;
         Time.UnscaledTime += unscaled;
@@ -112,6 +126,7 @@ public sealed class World : IDisposable
 
         Time.FrameTime += scaled;
         Loop.RunFrame(scaled, unscaled);
+        Loop.RunFrameEnd();
     }
 
     /// <summary>Destroys an object and its descendants at the end of the frame.</summary>
@@ -164,7 +179,10 @@ public sealed class World : IDisposable
         return PersistentScene.FindComponent<T>(includeInactive);
     }
 
-    /// <summary>Tells every active behaviour that the application lost or regained focus.</summary>
+    /// <summary>
+    /// Pauses or resumes the game: tells every active behaviour (OnApplicationPause) and from then on
+    /// holds the world, or lets it run again. Setting the state it already has does nothing.
+    /// </summary>
     public void SetPaused(bool value)
     {
         if (paused == value) return;

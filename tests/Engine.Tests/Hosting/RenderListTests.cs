@@ -152,6 +152,50 @@ public sealed class RenderListTests : IDisposable
         AssertClose(new Vector3(5, 4, 0), Find("lid").LocalToWorld.Translation); // lifted with the box and its offset doubled
     }
 
+    [Fact]
+    public void The_posing_animator_follows_the_shape_when_the_tree_above_it_changes()
+    {
+        var lifted = new ClipPose(new Vector3(0, 2, 0), Vector3.One, 0f, 0f);
+        var box = new GameObject("box");
+        var crate = new GameObject("crate");
+        crate.Transform.Position = new Vector3(3, 0, 0);
+        var ball = Named(Shape("ball", Vector3.Zero, Color.Red, parent: box.Transform));
+        Playing(box, lifted);
+        world.Tick(0.1f);
+        Vector3 Drawn()
+        {
+            list.Collect(world, Vector3.Zero);
+            return Find("ball").LocalToWorld.Translation;
+        }
+
+        AssertClose(new Vector3(0, 2, 0), Drawn());
+
+        ball.Transform.SetParent(crate.Transform, worldPositionStays: false);
+        AssertClose(new Vector3(3, 0, 0), Drawn()); // the crate has no animator
+
+        var crateAnimator = Playing(crate, lifted);
+        world.Tick(0.1f);
+        AssertClose(new Vector3(3, 2, 0), Drawn());
+
+        var shelf = new GameObject("shelf");
+        crate.Transform.SetParent(shelf.Transform, worldPositionStays: true);
+        Playing(shelf, new ClipPose(new Vector3(0, 5, 0), Vector3.One, 0f, 0f));
+        world.Tick(0.1f);
+        AssertClose(new Vector3(3, 2, 0), Drawn()); // the nearest animator poses it
+
+        world.Destroy(crateAnimator);
+        world.Tick(0.1f);
+        AssertClose(new Vector3(3, 5, 0), Drawn()); // now the shelf's does
+    }
+
+    private static Animator Playing(GameObject go, ClipPose pose)
+    {
+        var animator = go.AddComponent<Animator>();
+        animator.AddClip("Hold", 1f, loop: true).WithCurve(_ => pose);
+        animator.Play("Hold");
+        return animator;
+    }
+
     private RenderItem Find(string name)
     {
         foreach (var item in list.Items)

@@ -54,7 +54,7 @@ public sealed class TimeTests : IDisposable
 
         public List<float> Deltas { get; } = [];
 
-        public List<float> Times { get; } = [];
+        public List<double> Times { get; } = [];
 
         protected internal override void FixedUpdate()
         {

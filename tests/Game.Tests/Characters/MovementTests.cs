@@ -10,7 +10,7 @@ namespace Game.Tests.Characters;
 public sealed class MovementTests : IDisposable
 {
     private readonly CharactersScene scene = new();
-    private readonly List<(float Time, bool Reached)> reports = [];
+    private readonly List<(double Time, bool Reached)> reports = [];
     private int started;
 
     public void Dispose() => scene.Dispose();
@@ -51,7 +51,7 @@ public sealed class MovementTests : IDisposable
     {
         var walker = Walker(Vector3.Zero);
         var destination = new Vector3(3f, 0f, 0f);
-        var arrivedAt = -1f;
+        var arrivedAt = -1d;
 
         walker.SetDestination(destination, 0.1f);
         Assert.True(walker.AgentMoving);
@@ -59,7 +59,7 @@ public sealed class MovementTests : IDisposable
         for (var i = 0; i < 150 && reports.Count == 0; i++)
         {
             scene.Frames(1);
-            if (arrivedAt < 0f && !walker.Agent!.HasPath) arrivedAt = scene.World.Time.FrameTime;
+            if (arrivedAt < 0 && !walker.Agent!.HasPath) arrivedAt = scene.World.Time.FrameTime;
         }
 
         var report = Assert.Single(reports);
@@ -79,7 +79,7 @@ public sealed class MovementTests : IDisposable
         wall.Transform.Position = new Vector3(5f, 0f, 0f);
         wall.AddComponent<NavObstacle>().SetBox(Vector3.Zero, new Vector3(3f, 1f, 3f));
         var walker = Walker(Vector3.Zero);
-        var stoodAt = -1f;
+        var stoodAt = -1d;
         var last = walker.Transform.Position;
 
         walker.SetDestination(new Vector3(5f, 0f, 0f), 0.1f);
@@ -87,8 +87,8 @@ public sealed class MovementTests : IDisposable
         {
             scene.Frames(1);
             var now = walker.Transform.Position;
-            if (Vector3.DistanceSquared(now, last) > 1e-10f) stoodAt = -1f;
-            else if (stoodAt < 0f) stoodAt = scene.World.Time.FrameTime;
+            if (Vector3.DistanceSquared(now, last) > 1e-10f) stoodAt = -1d;
+            else if (stoodAt < 0) stoodAt = scene.World.Time.FrameTime;
             last = now;
         }
 

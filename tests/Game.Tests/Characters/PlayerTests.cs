@@ -92,7 +92,7 @@ public sealed class PlayerTests : IDisposable
         var player = scene.Player(Vector3.Zero);
         var source = scene.Stack(new Vector3(0.5f, 0f, 0f), 10, Ore, Ore, Ore, Ore, Ore, Ore);
         CharactersScene.MakeZone(source.GameObject, Tags.ItemSender);
-        var times = new List<float>();
+        var times = new List<double>();
         player.Stack!.OnChanged += () => times.Add(scene.World.Time.TimeSinceStart);
 
         scene.Frames(16);

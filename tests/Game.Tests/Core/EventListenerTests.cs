@@ -25,7 +25,7 @@ public sealed class EventListenerTests : IDisposable
     public void A_delayed_listener_raised_three_times_reacts_after_the_delay_once_or_each_time(bool allowMultiple, int expected)
     {
         var channel = new EventAsset();
-        var reactedAt = new List<float>();
+        var reactedAt = new List<double>();
         Listener<EventListener>(l =>
         {
             l.events = [channel];

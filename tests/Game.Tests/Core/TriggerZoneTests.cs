@@ -22,7 +22,7 @@ public sealed class TriggerZoneTests : IDisposable
     /// <summary>The player's side: forwards its trigger callbacks to one interval handler.</summary>
     private sealed class Hands : Behaviour
     {
-        public List<float> Fired { get; } = [];
+        public List<double> Fired { get; } = [];
 
         public TriggerHelperInterval<Zone>? Helper { get; private set; }
 
@@ -66,7 +66,7 @@ public sealed class TriggerZoneTests : IDisposable
         return (player.AddComponent<Hands>(), player);
     }
 
-    private static int[] Steps(IEnumerable<float> times) => [.. times.Select(t => (int)MathF.Round(t / 0.02f))];
+    private static int[] Steps(IEnumerable<double> times) => [.. times.Select(t => (int)Math.Round(t / 0.02))];
 
     [Theory]
     [InlineData(false)]

@@ -9,12 +9,12 @@ namespace Core.Triggers;
 public class TriggerHelperInterval<T> : TriggerHelper<T>
     where T : class
 {
-    // Steps add up in single precision; without a little slack, a firing due after five 0.02 s steps
-    // would slip to the sixth whenever the sum lands a hair short of 0.1.
-    private const float Slack = 1e-4f;
+    // A step is a float a hair under 0.02 s and the interval one a hair over 0.1 s; without a little
+    // slack, a firing due after five steps would slip to the sixth.
+    private const double Slack = 1e-4;
 
     /// <summary>Earliest game time of each zone's next firing.</summary>
-    protected readonly Dictionary<Collider, float> timing = [];
+    protected readonly Dictionary<Collider, double> timing = [];
 
     /// <summary>A handler firing each zone at most once per interval seconds.</summary>
     public TriggerHelperInterval(string tag, float interval, Action<T> callback)

@@ -1,12 +1,12 @@
 using System.Globalization;
 
-namespace Engine.Hosting;
+namespace App;
 
 /// <summary>Reads the game's command line: "--name value" or "--name=value", each option at most once.</summary>
 public static class OptionParser
 {
-    /// <summary>The longest --seconds accepted (a year), so the frame count of a run stays in range.</summary>
-    public const float MaxSeconds = 365f * 24f * 3600f;
+    /// <summary>The longest --seconds accepted: 30 days, far past any soak run, and a limit beyond it is a typing slip.</summary>
+    public const float MaxSeconds = 30f * 24f * 3600f;
 
     /// <summary>The usage text printed for --help and after a mistake.</summary>
     public const string Usage =
@@ -19,7 +19,8 @@ public static class OptionParser
           --headless          run without a window, as fast as it can
           --realtime          with --headless: run at game speed instead
           --screenshot FILE   write the last frame to FILE (PNG) when the run ends; needs the window
-          --content DIR       load the game's content from DIR instead of the shipped folder
+          --content DIR       load the game's content from the folder DIR (its .json files)
+                              instead of the shipped one
           --autoplay          let the built-in player bot play (demonstrations, soak runs)
           --help              show this text
         """;
@@ -76,7 +77,7 @@ public static class OptionParser
                 case "--seconds":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds) || seconds <= 0f || seconds > MaxSeconds)
                     {
-                        return OptionParseResult.Fail($"Option --seconds needs a positive number of seconds (at most {MaxSeconds:0}), not '{value}'.");
+                        return OptionParseResult.Fail($"Option --seconds needs a positive number of seconds, at most {MaxSeconds:0} (30 days), not '{value}'.");
                     }
 
                     options = options with { Seconds = seconds };
@@ -105,7 +106,26 @@ public static class OptionParser
         if (options.ShowHelp) return OptionParseResult.Ok(options);
         if (options.Realtime && !options.Headless) return OptionParseResult.Fail("Option --realtime paces a headless run; add --headless.");
         if (options.ScreenshotPath != null && options.Headless) return OptionParseResult.Fail("Option --screenshot needs the window; drop --headless.");
+        if (options.ContentPath != null && ContentFolderProblem(options.ContentPath) is { } problem) return OptionParseResult.Fail(problem);
         return OptionParseResult.Ok(options);
+    }
+
+    // A folder that is not there, or holds nothing the game could load, is a slip on the command line,
+    // not broken content: it is refused with the usage before anything is read.
+    private static string? ContentFolderProblem(string path)
+    {
+        if (File.Exists(path)) return $"Option --content names the file '{path}'; give the folder that holds the content files.";
+        if (!Directory.Exists(path)) return $"Option --content names the folder '{path}', which does not exist.";
+        try
+        {
+            if (!Directory.EnumerateFiles(path, "*.json").Any()) return $"Option --content names the folder '{path}', which holds no content files (*.json).";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Option --content names the folder '{path}', which cannot be read: {e.Message}";
+        }
+
+        return null;
     }
 
     private static bool IsKnown(string name) => name is "--save" or "--seconds" or "--headless" or "--realtime" or "--screenshot" or "--content" or "--autoplay" or "--help";

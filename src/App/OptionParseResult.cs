@@ -1,4 +1,4 @@
-namespace Engine.Hosting;
+namespace App;
 
 /// <summary>The options read from a command line, or what is wrong with it.</summary>
 public sealed class OptionParseResult

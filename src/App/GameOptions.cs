@@ -1,4 +1,4 @@
-namespace Engine.Hosting;
+namespace App;
 
 /// <summary>What the player asked for on the command line.</summary>
 public sealed record GameOptions

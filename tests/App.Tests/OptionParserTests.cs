@@ -1,9 +1,22 @@
-using Engine.Hosting;
+namespace App.Tests;
 
-namespace Engine.Tests.Hosting;
-
-public sealed class OptionParserTests
+public sealed class OptionParserTests : IDisposable
 {
+    // A content folder with one file in it, and beside it an empty folder and a plain file.
+    private readonly string root = Directory.CreateTempSubdirectory("shopfloor-options-").FullName;
+
+    public OptionParserTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "mod"));
+        File.WriteAllText(Path.Combine(root, "mod", "items.json"), "{}");
+        Directory.CreateDirectory(Path.Combine(root, "empty"));
+        Directory.CreateDirectory(Path.Combine(root, "notes"));
+        File.WriteAllText(Path.Combine(root, "notes", "readme.txt"), "not content");
+        File.WriteAllText(Path.Combine(root, "items.json"), "{}");
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
     [Fact]
     public void No_arguments_run_the_window_on_the_default_save_until_closed()
     {
@@ -15,15 +28,16 @@ public sealed class OptionParserTests
     [Fact]
     public void Every_option_is_read_in_either_form()
     {
-        var spaced = OptionParser.Parse(["--save", "/tmp/a b/save.db", "--seconds", "2.5", "--screenshot", "shot.png", "--content", "mods/x"]);
-        var joined = OptionParser.Parse(["--save=/tmp/a b/save.db", "--seconds=2.5", "--screenshot=shot.png", "--content=mods/x"]);
+        var mod = Path.Combine(root, "mod");
+        var spaced = OptionParser.Parse(["--save", "/tmp/a b/save.db", "--seconds", "2.5", "--screenshot", "shot.png", "--content", mod]);
+        var joined = OptionParser.Parse(["--save=/tmp/a b/save.db", "--seconds=2.5", "--screenshot=shot.png", $"--content={mod}"]);
 
-        var expected = new GameOptions { SavePath = "/tmp/a b/save.db", Seconds = 2.5f, ScreenshotPath = "shot.png", ContentPath = "mods/x" };
+        var expected = new GameOptions { SavePath = "/tmp/a b/save.db", Seconds = 2.5f, ScreenshotPath = "shot.png", ContentPath = mod };
         Assert.Equal(expected, spaced.Options);
         Assert.Equal(expected, joined.Options);
 
-        var headless = OptionParser.Parse(["--headless", "--realtime", "--seconds", "3", "--autoplay"]);
-        Assert.Equal(new GameOptions { Headless = true, Realtime = true, Seconds = 3f, Autoplay = true }, headless.Options);
+        var headless = OptionParser.Parse(["--headless", "--realtime", "--seconds", "2592000", "--autoplay"]);
+        Assert.Equal(new GameOptions { Headless = true, Realtime = true, Seconds = 2592000f, Autoplay = true }, headless.Options);
     }
 
     [Fact]
@@ -46,6 +60,7 @@ public sealed class OptionParserTests
     [InlineData("--seconds needs a positive number", "--seconds", "NaN")]
     [InlineData("--seconds needs a positive number", "--seconds", "Infinity")]
     [InlineData("--seconds needs a positive number", "--seconds", "1e30")]
+    [InlineData("at most 2592000 (30 days), not '2592001'", "--seconds", "2592001")]
     [InlineData("--seconds needs a positive number", "--seconds", "2,5")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--content needs a value", "--content")]
@@ -59,6 +74,20 @@ public sealed class OptionParserTests
         Assert.False(result.IsValid);
         Assert.Null(result.Options);
         Assert.Contains(expected, result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("items.json", "names the file")]
+    [InlineData("missing", "which does not exist")]
+    [InlineData("empty", "which holds no content files")]
+    [InlineData("notes", "which holds no content files")]
+    public void A_content_option_that_names_no_content_folder_is_refused(string name, string expected)
+    {
+        var path = Path.Combine(root, name);
+        var result = OptionParser.Parse(["--headless", "--content", path]);
+        Assert.False(result.IsValid);
+        Assert.Contains(expected, result.Error, StringComparison.Ordinal);
+        Assert.Contains(path, result.Error, StringComparison.Ordinal);
     }
 
     [Fact]
