@@ -57,10 +57,10 @@ internal sealed partial class ContentBuild
         declaredAt.Add(asset, (entry.File, described));
     }
 
-    /// <summary>The entries of a list, each as an object named "kind #n" until its name is read.</summary>
-    private static IEnumerable<JsonEntry> Entries(JsonEntry root, string list, string kind)
+    /// <summary>The entries of a list (at most <paramref name="max"/>), each as an object named "kind #n" until its name is read.</summary>
+    private static IEnumerable<JsonEntry> Entries(JsonEntry root, string list, string kind, int max = ContentLimits.MaxEntries)
     {
-        var elements = root.Array(list, required: true, nonEmpty: false);
+        var elements = root.Array(list, required: true, nonEmpty: false, max);
         for (var i = 0; i < elements.Count; i++)
         {
             yield return JsonEntry.Of(elements[i], root.File, $"{kind} #{i + 1}", string.Empty, $"each entry of '{list}'");
