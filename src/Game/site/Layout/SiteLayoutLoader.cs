@@ -37,21 +37,16 @@ public static class SiteLayoutLoader
         using (document)
         {
             var root = JsonEntry.Of(document.RootElement, FileName, null, string.Empty, "the file");
-            var floor = root.Object("floor", required: true)!;
+            var floor = Section(root, "floor", required: true)!;
             var floorCenter = Point(floor, "center", Vector2.Zero);
-            var floorSize = Point(floor, "size", null);
-            if (floorSize.X < ContentLimits.MinFloorSize || floorSize.Y < ContentLimits.MinFloorSize || floorSize.X > ContentLimits.MaxFloorSize || floorSize.Y > ContentLimits.MaxFloorSize)
-            {
-                throw floor.Fail("size", $"each side of the floor must be from {ContentLimits.MinFloorSize} to {ContentLimits.MaxFloorSize} metres, found {floorSize.X} by {floorSize.Y}");
-            }
-
+            var floorSize = Pair(floor, "size", null, ContentLimits.MinFloorSize, ContentLimits.MaxFloorSize, "the floor's [width, depth]");
             floor.Finish();
 
-            var player = root.Object("player", required: true)!;
+            var player = Section(root, "player", required: true)!;
             var start = Point(player, "position", null);
             player.Finish();
 
-            var camera = root.Object("camera", required: false);
+            var camera = Section(root, "camera", required: false);
             var layout = new SiteLayout
             {
                 FloorCenter = floorCenter,
@@ -155,13 +150,23 @@ public static class SiteLayoutLoader
         return list;
     }
 
-    private static Vector2 Point(JsonEntry entry, string field, Vector2? fallback)
+    // The floor, the player and the camera are entries of their own, named like the placements are.
+    private static JsonEntry? Section(JsonEntry root, string name, bool required)
+    {
+        if (root.Get(name) is not { } value) return required ? throw root.Fail(name, "is required") : null;
+        return JsonEntry.Of(value, FileName, name, string.Empty, $"'{name}'");
+    }
+
+    private static Vector2 Point(JsonEntry entry, string field, Vector2? fallback) =>
+        Pair(entry, field, fallback, -ContentLimits.MaxCoordinate, ContentLimits.MaxCoordinate, "a floor point [x, z]");
+
+    private static Vector2 Pair(JsonEntry entry, string field, Vector2? fallback, float min, float max, string what)
     {
         if (entry.Get(field) is not { } value) return fallback ?? throw entry.Fail(field, "is required");
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2
-            || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number || !(Math.Abs(v.GetDouble()) <= ContentLimits.MaxCoordinate)))
+            || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number || !(v.GetDouble() >= min && v.GetDouble() <= max)))
         {
-            throw entry.Fail(field, $"must be a floor point [x, z], each within {ContentLimits.MaxCoordinate} metres of the origin, found {JsonEntry.Describe(value)}");
+            throw entry.Fail(field, $"must be {what}, each from {min} to {max} metres, found {JsonEntry.Describe(value)}");
         }
 
         return new Vector2((float)value[0].GetDouble(), (float)value[1].GetDouble());
