@@ -22,6 +22,7 @@ public sealed class ContentBoundsTests
         ["negative intake"] = f => f.Factory(1)["levels"]![0]!["maxItemCount"] = -3,
         ["unlock price wrapping at the last level"] = f => f.Factory(0)["priceToUnlock"] = 800_000_000,
         ["level price past the coin bound"] = f => f.Factory(0)["levels"]![1]!["price"]!["price"] = 2_000_000_000,
+        ["price kind as a padded number"] = f => f.Factory(0)["levels"]![1]!["price"]!["obtainMethod"] = " 1",
         ["too many factory kinds"] = f => Repeat(f.Factories["factories"]!.AsArray(), 33),
         ["too many levels"] = f => Repeat(f.Factory(1)["levels"]!.AsArray(), 21),
         ["too many looks"] = f => Repeat(f.Raw(0)["looks"]!.AsArray(), 9),
@@ -52,6 +53,7 @@ public sealed class ContentBoundsTests
         { "negative intake", "factories.json", "factory 'Workshop'", "levels[0].maxItemCount", "from 1 to 200, found -3" },
         { "unlock price wrapping at the last level", "factories.json", "factory 'Sawmill'", "priceToUnlock", "800000000 times 3 (the price factor of its last level) comes to 2400000000 coins" },
         { "level price past the coin bound", "factories.json", "factory 'Sawmill'", "levels[1].price.price", "from 0 to 1000000000" },
+        { "price kind as a padded number", "factories.json", "factory 'Sawmill'", "levels[1].price.obtainMethod", "the text \" 1\" is not one of CoinsOnly" },
         { "too many factory kinds", "factories.json", null, "factories", "has 33 entries; at most 32" },
         { "too many levels", "factories.json", "factory 'Workshop'", "levels", "has 21 entries; at most 20" },
         { "too many looks", "items.json", "raw material 'Log'", "looks", "has 9 entries; at most 8" },
@@ -76,7 +78,7 @@ public sealed class ContentBoundsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Numbers_and_sizes_no_site_can_use_are_refused_naming_file_asset_and_field(string breakage, string file, string? asset, string field, string problem)
+    public void Values_no_site_can_use_are_refused_naming_file_asset_and_field(string breakage, string file, string? asset, string field, string problem)
     {
         var fixture = new ContentFixture();
         Breakages[breakage](fixture);

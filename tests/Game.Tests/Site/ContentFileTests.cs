@@ -26,24 +26,38 @@ public sealed class ContentFileTests
         ["a link to itself"] = f => File.CreateSymbolicLink(f.Remove(ContentFiles.Orders), f.Of(ContentFiles.Orders)),
         ["a link to nothing"] = f => File.CreateSymbolicLink(f.Remove(ContentFiles.Orders), f.Of("gone.json")),
         ["not UTF-8"] = f => File.WriteAllBytes(f.Of(ContentFiles.Items), [(byte)'{', 0xFF, (byte)'}']),
+        ["no read permission"] = f =>
+        {
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(f.Of(ContentFiles.Orders), UnixFileMode.None);
+        },
     };
 
-    public static TheoryData<string, string, string> Cases => new()
+    public static TheoryData<string, string, string> Cases
     {
-        { "a pipe", ContentFiles.Orders, "pipe, socket or device" },
-        { "a pipe for the layout", SiteLayoutLoader.FileName, "pipe, socket or device" },
-        { "a link to a device", ContentFiles.Items, "pipe, socket or device" },
-        { "a folder", ContentFiles.Factories, "is a folder" },
-        { "no id registry", ContentFiles.ProjectIds, "missing" },
-        { "no variables", ContentFiles.Variables, "missing" },
-        { "no conveyors", ContentFiles.Conveyors, "missing" },
-        { "no layout", SiteLayoutLoader.FileName, "missing" },
-        { "an empty file", ContentFiles.Items, "empty" },
-        { "a huge file", ContentFiles.Orders, $"is {64 << 20} bytes; a content file is at most {ContentLimits.MaxFileBytes} bytes" },
-        { "a link to itself", ContentFiles.Orders, "cannot be read" },
-        { "a link to nothing", ContentFiles.Orders, "gone.json, which does not exist" },
-        { "not UTF-8", ContentFiles.Items, "not UTF-8 text (bad byte at offset 1)" },
-    };
+        get
+        {
+            var cases = new TheoryData<string, string, string>
+            {
+                { "a pipe", ContentFiles.Orders, "pipe, socket or device" },
+                { "a pipe for the layout", SiteLayoutLoader.FileName, "pipe, socket or device" },
+                { "a link to a device", ContentFiles.Items, "pipe, socket or device" },
+                { "a folder", ContentFiles.Factories, "is a folder" },
+                { "no id registry", ContentFiles.ProjectIds, "missing" },
+                { "no variables", ContentFiles.Variables, "missing" },
+                { "no conveyors", ContentFiles.Conveyors, "missing" },
+                { "no layout", SiteLayoutLoader.FileName, "missing" },
+                { "an empty file", ContentFiles.Items, "empty" },
+                { "a huge file", ContentFiles.Orders, $"is {64 << 20} bytes; a content file is at most {ContentLimits.MaxFileBytes} bytes" },
+                { "a link to itself", ContentFiles.Orders, "cannot be read" },
+                { "a link to nothing", ContentFiles.Orders, "gone.json, which does not exist" },
+                { "not UTF-8", ContentFiles.Items, "not UTF-8 text (bad byte at offset 1)" },
+            };
+
+            // The superuser reads any file whatever its permissions say.
+            if (!Environment.IsPrivilegedProcess) cases.Add("no read permission", ContentFiles.Orders, "cannot be read");
+            return cases;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -10,9 +10,9 @@ internal sealed partial class ContentBuild
 {
     private static readonly string[] VariableTypes = ["int", "float", "bool"];
 
-    // The variables the site reads by name (the same names as in the site's assembly), with the kind it
-    // reads them as and the start values it can work with: a negative balance or a repair that never ends would
-    // make a broken game, and a variable of the wrong kind would stop it when the site is built.
+    // The variables the site looks up by name when it is built, with the kind it reads them as and the start
+    // values it can work with (bounds unused for a switch): a variable of another kind would stop the game as
+    // the site is built, and a negative balance or a repair that never ends would leave it broken.
     private static readonly Dictionary<string, (string Type, double Min, double Max)> GameVariables = new(StringComparer.Ordinal)
     {
         [Coins.BalanceName] = ("int", 0, ContentLimits.MaxCoins),

@@ -88,10 +88,10 @@ internal sealed partial class ContentBuild
     private static T Enum<T>(JsonEntry entry, string field, JsonElement value)
         where T : struct, System.Enum
     {
-        if (value.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(value.GetString(), ignoreCase: false, out var parsed)
-            && System.Enum.IsDefined(parsed) && !char.IsDigit(value.GetString()![0]))
+        // By its exact name only: the parser would also take numbers, padded or not, and lists of names.
+        if (value.ValueKind == JsonValueKind.String && value.GetString() is { } name && System.Enum.GetNames<T>().Contains(name, StringComparer.Ordinal))
         {
-            return parsed;
+            return System.Enum.Parse<T>(name);
         }
 
         throw entry.Fail(field, $"{JsonEntry.Describe(value)} is not one of {string.Join(", ", System.Enum.GetNames<T>())}");

@@ -40,6 +40,9 @@ internal static class ContentFileReader
         }
     }
 
+    /// <summary>The text without a leading byte order mark, which JSON readers refuse but editors like to write.</summary>
+    public static string WithoutBom(string text) => text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+
     // Everything here looks at the file system entry only; nothing is opened.
     private static long CheckedLength(string folder, string file, string path)
     {
@@ -90,9 +93,6 @@ internal static class ContentFileReader
         if (total > ContentLimits.MaxFileBytes) throw TooBig(file, total);
         return buffer.AsSpan(0, total).ToArray();
     }
-
-    /// <summary>The text without a leading byte order mark, which JSON readers refuse but editors like to write.</summary>
-    public static string WithoutBom(string text) => text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
 
     private static ContentException NotRegular(string file) =>
         new(file, null, null, "is a pipe, socket or device rather than a regular file");

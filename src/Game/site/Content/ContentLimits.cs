@@ -45,7 +45,7 @@ public static class ContentLimits
     /// <summary>Largest edge of an item's look, in metres.</summary>
     public const float MaxLookSize = 4f;
 
-    /// <summary>Most products one product can be made from, counted down its whole recipe.</summary>
+    /// <summary>Longest chain of products down a recipe, from the product itself to one made of raw materials only.</summary>
     public const int MaxRecipeDepth = 16;
 
     /// <summary>Most product units that go into one unit of a product, itself included, down its whole recipe.</summary>
