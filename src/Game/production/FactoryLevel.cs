@@ -5,6 +5,7 @@ using Economy;
 using Engine.Scene;
 using Engine.Services;
 using Microsoft.Extensions.Logging;
+using UI.Computer.Items;
 
 namespace Game.Production;
 
@@ -116,7 +117,7 @@ public class FactoryLevel : Behaviour, IInitializable<FactoryConfig>
         zone.OnBought -= bought;
         var record = config.Pref.Value;
         record.unlocked = true;
-        record.moneyNeeded = config.PriceToUnlock * (record.level + 2);
+        record.moneyNeeded = PriceMath.Times(config.PriceToUnlock, record.level + 2L);
         config.Pref.SetValue(record);
         main?.SetActive(true);
 

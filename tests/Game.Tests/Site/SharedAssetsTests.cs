@@ -12,6 +12,7 @@ public sealed class SharedAssetsTests
         {
           "variables": [
             { "name": "Coins", "type": "int", "value": 25, "persistent": true },
+            { "name": "TipMultiplier", "type": "int", "value": 10 },
             { "name": "RepairSpeed", "type": "float", "value": 1.5 },
             { "name": "BreakEnabled", "type": "bool", "value": true }
           ],

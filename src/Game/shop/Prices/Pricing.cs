@@ -68,7 +68,8 @@ public struct Pricing : IEquatable<Pricing>
             return true;
         }
 
-        var watched = adWatched.Value + 1;
+        // Saturates: a damaged save holding the largest count must not wrap round to a price never paid.
+        var watched = adWatched.Value == int.MaxValue ? int.MaxValue : adWatched.Value + 1;
         adWatched.SetValue(watched);
         return watched >= adWatchCount;
     }

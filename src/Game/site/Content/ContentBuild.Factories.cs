@@ -14,7 +14,7 @@ internal sealed partial class ContentBuild
         var productNames = products.Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
         var purchaseOrders = new Dictionary<int, string>();
 
-        foreach (var entry in Entries(root, "factories", "factory"))
+        foreach (var entry in Entries(root, "factories", "factory", ContentLimits.MaxFactories))
         {
             var factory = new FactoryConfig();
             ReadHeader(entry, factory, "factory", "factory");
@@ -32,10 +32,11 @@ internal sealed partial class ContentBuild
                 : throw entry.Fail("mainItem", productNames.Contains(mainItem)
                     ? $"'{mainItem}' is a product; a factory's main item is a raw material"
                     : $"no raw material is named '{mainItem}' in {ContentFiles.Items}");
-            factory.PriceToUnlock = entry.Int("priceToUnlock", 100, 0);
+            factory.PriceToUnlock = entry.Int("priceToUnlock", 100, 0, ContentLimits.MaxCoins);
             factory.WorkerAnimationIndex = entry.Int("workerAnimationIndex", 0, 0);
 
-            var levels = entry.Array("levels", required: true, nonEmpty: true);
+            var levels = entry.Array("levels", required: true, nonEmpty: true, ContentLimits.MaxLevels);
+            CheckPriceFactor(entry, factory.PriceToUnlock, levels.Count);
             var read = new FactoryConfig.Level[levels.Count];
             for (var i = 0; i < levels.Count; i++)
             {
@@ -54,12 +55,24 @@ internal sealed partial class ContentBuild
 
     private static FactoryConfig.Level ReadLevel(JsonEntry level) => new()
     {
-        Speed = level.Float("speed", null, 0f, float.PositiveInfinity, minExclusive: true),
-        MaxItemCount = level.Int("maxItemCount", null, 1),
+        Speed = level.Float("speed", null, ContentLimits.MinProductionSpeed, ContentLimits.MaxProductionSpeed),
+        MaxItemCount = level.Int("maxItemCount", null, 1, ContentLimits.MaxItemCapacity),
         BreakProbability = level.Float("breakProbability", null, 0f, 1f),
         ItemDefectProbability = level.Float("itemDefectProbability", null, 0f, 1f),
         Price = ReadPrice(level.Object("price", required: false)),
     };
+
+    /// <summary>
+    /// Buying a factory leaves its unlock price times (saved level + 2) to pay; at the last level that product
+    /// must still be a coin amount, or the price would wrap round and the factory come free.
+    /// </summary>
+    private static void CheckPriceFactor(JsonEntry entry, int priceToUnlock, int levelCount)
+    {
+        var factor = levelCount + 1;
+        var top = (long)priceToUnlock * factor;
+        if (top <= int.MaxValue) return;
+        throw entry.Fail("priceToUnlock", $"{priceToUnlock} times {factor} (the price factor of its last level) comes to {top} coins, more than the {int.MaxValue} a price can hold");
+    }
 
     /// <summary>A price object: how it is paid, its coins and its ads; absent, the level is free.</summary>
     private static Pricing ReadPrice(JsonEntry? price)
@@ -67,7 +80,7 @@ internal sealed partial class ContentBuild
         if (price == null) return new Pricing(ObtainMethod.CoinsOnly, 0);
         var methodElement = price.Get("obtainMethod") ?? throw price.Fail("obtainMethod", "is required");
         var method = Enum<ObtainMethod>(price, "obtainMethod", methodElement);
-        var coins = price.Int("price", 0, 0);
+        var coins = price.Int("price", 0, 0, ContentLimits.MaxCoins);
         var ads = price.Int("adWatchCount", 0, 0, byte.MaxValue);
         if (method is ObtainMethod.AdOnly or ObtainMethod.CoinsOrAd && ads < 1) throw price.Fail("adWatchCount", $"a price paid by {method} needs at least one ad");
         price.Finish();

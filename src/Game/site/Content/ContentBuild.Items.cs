@@ -42,7 +42,7 @@ internal sealed partial class ContentBuild
         root.Finish();
     }
 
-    /// <summary>Links every product to its factory kind and its ingredients, and refuses recipes that loop.</summary>
+    /// <summary>Links every product to its factory kind and its ingredients, then checks the recipes as a whole.</summary>
     public void ResolveProducts()
     {
         var byName = new Dictionary<string, ItemConfigBase>(StringComparer.Ordinal);
@@ -72,35 +72,14 @@ internal sealed partial class ContentBuild
             if (product.PartsMap.Count == 0) throw entry.Fail("parts", "a product needs at least one ingredient");
         }
 
-        foreach (var (product, entry, _, _) in pendingProducts) CheckNoLoop(product, entry);
-    }
-
-    // A recipe that leads back to its own product could never be made and would never finish flattening.
-    private static void CheckNoLoop(ItemConfig start, JsonEntry entry)
-    {
-        var path = new List<ItemConfig> { start };
-        if (FindLoop(start, start, path)) throw entry.Fail("parts." + path[1].Name, $"the recipe loops back: {string.Join(" → ", path.Select(p => p.Name))}");
-    }
-
-    private static bool FindLoop(ItemConfig start, ItemConfig current, List<ItemConfig> path)
-    {
-        foreach (var ingredient in current.PartsMap.Keys)
-        {
-            if (ingredient is not ItemConfig product) continue;
-            path.Add(product);
-            if (product == start) return true;
-            if (!path.Take(path.Count - 1).Contains(product) && FindLoop(start, product, path)) return true;
-            path.RemoveAt(path.Count - 1);
-        }
-
-        return false;
+        CheckRecipes();
     }
 
     private void ReadItemCommon(JsonEntry entry, ItemConfigBase item, string kind)
     {
         ReadHeader(entry, item, kind, ItemScope);
         item.Icon = entry.String("icon", item.Name)!;
-        var looks = entry.Array("looks", required: true, nonEmpty: true);
+        var looks = entry.Array("looks", required: true, nonEmpty: true, ContentLimits.MaxLooks);
         var visuals = new ItemConfigBase.Visual[looks.Count];
         for (var i = 0; i < looks.Count; i++)
         {
@@ -123,9 +102,9 @@ internal sealed partial class ContentBuild
         var size = new float[3];
         for (var i = 0; i < 3; i++)
         {
-            if (sizes[i].ValueKind != JsonValueKind.Number || !sizes[i].TryGetDouble(out var d) || !(d > 0) || !double.IsFinite(d))
+            if (sizes[i].ValueKind != JsonValueKind.Number || !sizes[i].TryGetDouble(out var d) || !(d >= ContentLimits.MinLookSize && d <= ContentLimits.MaxLookSize))
             {
-                throw look.Fail($"size[{i}]", $"must be a number above 0, found {JsonEntry.Describe(sizes[i])}");
+                throw look.Fail($"size[{i}]", $"must be a number of metres from {ContentLimits.MinLookSize} to {ContentLimits.MaxLookSize}, found {JsonEntry.Describe(sizes[i])}");
             }
 
             size[i] = (float)d;

@@ -13,11 +13,14 @@ internal sealed partial class ContentBuild
         ProjectIdentifierAttribute.Data registry;
         try
         {
-            registry = ProjectIdsFile.Parse(json, ContentFiles.ProjectIds);
+            registry = ProjectIdsFile.Parse(ContentFileReader.WithoutBom(json), ContentFiles.ProjectIds);
         }
         catch (InvalidDataException ex)
         {
-            throw new ContentException(ContentFiles.ProjectIds, null, null, ex.Message, ex);
+            // The registry's own messages start with the file's name, which the content message already gives.
+            var prefix = ContentFiles.ProjectIds + ": ";
+            var problem = ex.Message.StartsWith(prefix, StringComparison.Ordinal) ? ex.Message[prefix.Length..].TrimEnd('.') : ex.Message;
+            throw new ContentException(ContentFiles.ProjectIds, null, null, problem, ex);
         }
 
         foreach (var (asset, (file, described)) in declaredAt)

@@ -21,8 +21,8 @@ internal sealed partial class ContentBuild
                 : throw entry.Fail("item", rawNames.Contains(item)
                     ? $"'{item}' is a raw material; orders are for products"
                     : $"no product is named '{item}' in {ContentFiles.Items}");
-            order.ItemCount = entry.Int("itemCount", null, 1);
-            order.Reward = entry.Int("reward", null, 0);
+            order.ItemCount = entry.Int("itemCount", null, 1, ContentLimits.MaxOrderUnits);
+            order.Reward = entry.Int("reward", null, 0, ContentLimits.MaxCoins);
             var properties = OrderProperty.None;
             var flags = entry.Array("properties", required: false, nonEmpty: false);
             for (var i = 0; i < flags.Count; i++) properties |= Enum<OrderProperty>(entry, $"properties[{i}]", flags[i]);
@@ -46,7 +46,7 @@ internal sealed partial class ContentBuild
             var typeElement = entry.Get("type") ?? throw entry.Fail("type", "is required");
             worker.Type = Enum<CharacterType>(entry, "type", typeElement);
             if (worker.Type == CharacterType.None) throw entry.Fail("type", "a worker kind needs a type other than None");
-            worker.Speed = entry.Float("speed", 1f, 0f, float.PositiveInfinity, minExclusive: true);
+            worker.Speed = entry.Float("speed", 1f, ContentLimits.MinWalkSpeed, ContentLimits.MaxWalkSpeed);
             worker.Icon = entry.String("icon", worker.Name)!;
             worker.TypeIcon = entry.String("typeIcon", worker.Type.ToString())!;
             var serves = entry.String("factory", null);
@@ -72,7 +72,7 @@ internal sealed partial class ContentBuild
         {
             var conveyor = new ConveyorConfig();
             ReadHeader(entry, conveyor, "conveyor", "conveyor");
-            conveyor.PriceToUnlock = entry.Int("price", null, 0);
+            conveyor.PriceToUnlock = entry.Int("price", null, 0, ContentLimits.MaxCoins);
             entry.Finish();
             conveyors.Add(conveyor);
         }

@@ -57,10 +57,10 @@ internal sealed partial class ContentBuild
         declaredAt.Add(asset, (entry.File, described));
     }
 
-    /// <summary>The entries of a list, each as an object named "kind #n" until its name is read.</summary>
-    private static IEnumerable<JsonEntry> Entries(JsonEntry root, string list, string kind)
+    /// <summary>The entries of a list (at most <paramref name="max"/>), each as an object named "kind #n" until its name is read.</summary>
+    private static IEnumerable<JsonEntry> Entries(JsonEntry root, string list, string kind, int max = ContentLimits.MaxEntries)
     {
-        var elements = root.Array(list, required: true, nonEmpty: false);
+        var elements = root.Array(list, required: true, nonEmpty: false, max);
         for (var i = 0; i < elements.Count; i++)
         {
             yield return JsonEntry.Of(elements[i], root.File, $"{kind} #{i + 1}", string.Empty, $"each entry of '{list}'");
@@ -88,10 +88,10 @@ internal sealed partial class ContentBuild
     private static T Enum<T>(JsonEntry entry, string field, JsonElement value)
         where T : struct, System.Enum
     {
-        if (value.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(value.GetString(), ignoreCase: false, out var parsed)
-            && System.Enum.IsDefined(parsed) && !char.IsDigit(value.GetString()![0]))
+        // By its exact name only: the parser would also take numbers, padded or not, and lists of names.
+        if (value.ValueKind == JsonValueKind.String && value.GetString() is { } name && System.Enum.GetNames<T>().Contains(name, StringComparer.Ordinal))
         {
-            return parsed;
+            return System.Enum.Parse<T>(name);
         }
 
         throw entry.Fail(field, $"{JsonEntry.Describe(value)} is not one of {string.Join(", ", System.Enum.GetNames<T>())}");

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Game.Site.Content;
 
 /// <summary>Broken content: names the file, the asset and the field at fault, and what is wrong.</summary>
@@ -48,6 +51,22 @@ public sealed class ContentException : Exception
         var where = file;
         if (asset != null) where += $": {asset}";
         if (field != null) where += $": field '{field}'";
-        return $"Broken content in {where}: {problem}";
+        return OneLine($"Broken content in {where}: {problem}");
     }
+
+    // The message is the game's last line on the console: names and texts from a file must not break it up.
+    private static string OneLine(string text)
+    {
+        if (!text.Any(BreaksLine)) return text;
+        var line = new StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            if (BreaksLine(c)) line.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else line.Append(c);
+        }
+
+        return line.ToString();
+    }
+
+    private static bool BreaksLine(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 }

@@ -18,12 +18,12 @@ public static class ContentFiles
     /// <summary>Conveyors that can be bought.</summary>
     public const string Conveyors = "conveyors.json";
 
-    /// <summary>The id registry; checked against the uIds when present.</summary>
+    /// <summary>The id registry the uIds are checked against.</summary>
     public const string ProjectIds = "projectIds.json";
 
-    /// <summary>Shared variables and event channels (optional: content without it has none).</summary>
+    /// <summary>Shared variables and event channels.</summary>
     public const string Variables = "variables.json";
 
-    /// <summary>The files every content folder must have.</summary>
-    public static IReadOnlyList<string> Required { get; } = [Items, Factories, Orders, Workers, Conveyors];
+    /// <summary>The files every content folder must have (the layout, site.json, is read on its own).</summary>
+    public static IReadOnlyList<string> Required { get; } = [Items, Factories, Orders, Workers, Conveyors, ProjectIds, Variables];
 }

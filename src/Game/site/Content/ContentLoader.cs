@@ -15,34 +15,19 @@ public static class ContentLoader
         AllowTrailingCommas = true,
     };
 
-    /// <summary>Reads and builds the content of a folder.</summary>
+    /// <summary>Reads and builds the content of a folder; every file of <see cref="ContentFiles.Required"/> must be there.</summary>
     public static ContentSet Load(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var file in ContentFiles.Required.Append(ContentFiles.ProjectIds).Append(ContentFiles.Variables))
-        {
-            var path = Path.Combine(folder, file);
-            if (!File.Exists(path))
-            {
-                if (file is ContentFiles.ProjectIds or ContentFiles.Variables) continue;
-                throw new ContentException(file, null, null, $"the file is missing from {Path.GetFullPath(folder)}");
-            }
-
-            try
-            {
-                texts.Add(file, File.ReadAllText(path));
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                throw new ContentException(file, null, null, $"cannot be read: {ex.Message}", ex);
-            }
-        }
-
+        foreach (var file in ContentFiles.Required) texts.Add(file, ContentFileReader.Read(folder, file));
         return Build(texts);
     }
 
-    /// <summary>Builds content from file texts by file name (the required files, and optionally the id registry).</summary>
+    /// <summary>
+    /// Builds content from file texts by file name. The id registry and the shared variables may be left out
+    /// here (tests and tools build partial content); a content folder must have them.
+    /// </summary>
     public static ContentSet Build(IReadOnlyDictionary<string, string> files)
     {
         ArgumentNullException.ThrowIfNull(files);
@@ -81,7 +66,7 @@ public static class ContentLoader
     {
         try
         {
-            return JsonDocument.Parse(text, Options);
+            return JsonDocument.Parse(ContentFileReader.WithoutBom(text), Options);
         }
         catch (JsonException ex)
         {

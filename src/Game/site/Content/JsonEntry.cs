@@ -95,6 +95,8 @@ internal sealed class JsonEntry
         if (value.ValueKind != JsonValueKind.String) throw Fail(field, $"must be a text, found {Describe(value)}");
         var text = value.GetString()!;
         if (text.Trim().Length == 0) throw Fail(field, "must not be empty");
+        if (text.Length > ContentLimits.MaxTextLength) throw Fail(field, $"is {text.Length} characters long; at most {ContentLimits.MaxTextLength}");
+        if (text.Any(char.IsControl)) throw Fail(field, "must not hold control characters such as line breaks or tabs");
         return text;
     }
 
@@ -115,25 +117,21 @@ internal sealed class JsonEntry
         return n;
     }
 
-    /// <summary>A finite number in [min, max] (or above min when exclusive); required when no fallback is given.</summary>
-    public float Float(string field, float? fallback, float min, float max, bool minExclusive = false)
+    /// <summary>A finite number in [min, max]; required when no fallback is given.</summary>
+    public float Float(string field, float? fallback, float min, float max)
     {
         if (Get(field) is not { } value) return fallback ?? throw Fail(field, "is required");
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d) || !double.IsFinite(d)) throw Fail(field, $"must be a number, found {Describe(value)}");
-        var f = (float)d;
-        var tooLow = minExclusive ? f <= min : f < min;
-        if (tooLow || f > max)
-        {
-            var lower = minExclusive ? $"above {Num(min)}" : $"at least {Num(min)}";
-            var upper = float.IsPositiveInfinity(max) ? string.Empty : $" and at most {Num(max)}";
-            throw Fail(field, $"must be {lower}{upper}, found {Num(f)}");
-        }
 
+        // Past float range the number would be read as infinity.
+        if (Math.Abs(d) > float.MaxValue) throw Fail(field, $"must be a number the game can hold, found {Describe(value)}");
+        var f = (float)d;
+        if (f < min || f > max) throw Fail(field, $"must be at least {Num(min)} and at most {Num(max)}, found {Num(f)}");
         return f;
     }
 
-    /// <summary>A required array (optionally non-empty), or an empty one when absent and not required.</summary>
-    public List<JsonElement> Array(string field, bool required, bool nonEmpty)
+    /// <summary>A required array (optionally non-empty) of at most <paramref name="max"/> entries, or an empty one when absent and not required.</summary>
+    public List<JsonElement> Array(string field, bool required, bool nonEmpty, int max = ContentLimits.MaxEntries)
     {
         if (Get(field) is not { } value)
         {
@@ -142,6 +140,7 @@ internal sealed class JsonEntry
         }
 
         if (value.ValueKind != JsonValueKind.Array) throw Fail(field, $"must be an array, found {Describe(value)}");
+        if (value.GetArrayLength() > max) throw Fail(field, $"has {value.GetArrayLength()} entries; at most {max}");
         var list = value.EnumerateArray().ToList();
         if (nonEmpty && list.Count == 0) throw Fail(field, "must not be empty");
         return list;

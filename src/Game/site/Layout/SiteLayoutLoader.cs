@@ -16,18 +16,8 @@ public static class SiteLayoutLoader
     /// <summary>Reads the layout from a content folder.</summary>
     public static SiteLayout Load(string folder, ContentSet content)
     {
-        var path = Path.Combine(folder, FileName);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(FileName, null, null, $"cannot be read from {Path.GetFullPath(folder)}: {e.Message}", e);
-        }
-
-        return Parse(text, content);
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        return Parse(ContentFileReader.Read(folder, FileName), content);
     }
 
     /// <summary>Reads the layout from its text.</summary>
@@ -37,7 +27,7 @@ public static class SiteLayoutLoader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, Options);
+            document = JsonDocument.Parse(ContentFileReader.WithoutBom(text), Options);
         }
         catch (JsonException e)
         {
@@ -47,17 +37,16 @@ public static class SiteLayoutLoader
         using (document)
         {
             var root = JsonEntry.Of(document.RootElement, FileName, null, string.Empty, "the file");
-            var floor = root.Object("floor", required: true)!;
+            var floor = Section(root, "floor", required: true)!;
             var floorCenter = Point(floor, "center", Vector2.Zero);
-            var floorSize = Point(floor, "size", null);
-            if (floorSize.X < 4f || floorSize.Y < 4f) throw floor.Fail("size", "the floor must be at least 4 by 4 metres");
+            var floorSize = Pair(floor, "size", null, ContentLimits.MinFloorSize, ContentLimits.MaxFloorSize, "the floor's [width, depth]");
             floor.Finish();
 
-            var player = root.Object("player", required: true)!;
+            var player = Section(root, "player", required: true)!;
             var start = Point(player, "position", null);
             player.Finish();
 
-            var camera = root.Object("camera", required: false);
+            var camera = Section(root, "camera", required: false);
             var layout = new SiteLayout
             {
                 FloorCenter = floorCenter,
@@ -80,6 +69,16 @@ public static class SiteLayoutLoader
                 if (!Inside(f.Position)) throw new ContentException(FileName, $"factory '{f.Factory.Name}'", "position", "stands off the floor");
             }
 
+            foreach (var s in layout.Suppliers)
+            {
+                if (!Inside(s.Position)) throw new ContentException(FileName, $"supplier of '{s.Item.Name}'", "position", "stands off the floor");
+            }
+
+            foreach (var o in layout.Obstacles)
+            {
+                if (!Inside(o.Position)) throw new ContentException(FileName, $"obstacle '{o.Name}'", "position", "stands off the floor");
+            }
+
             return layout;
         }
     }
@@ -88,7 +87,7 @@ public static class SiteLayoutLoader
     {
         var list = new List<FactoryPlacement>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var entries = root.Array("factories", required: true, nonEmpty: true);
+        var entries = root.Array("factories", required: true, nonEmpty: true, ContentLimits.MaxFactories);
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = JsonEntry.Of(entries[i], FileName, $"factory #{i + 1}", string.Empty, "each entry of 'factories'");
@@ -107,7 +106,7 @@ public static class SiteLayoutLoader
     private static List<SupplierPlacement> Suppliers(JsonEntry root, ContentSet content)
     {
         var list = new List<SupplierPlacement>();
-        var entries = root.Array("suppliers", required: false, nonEmpty: false);
+        var entries = root.Array("suppliers", required: false, nonEmpty: false, ContentLimits.MaxSuppliers);
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = JsonEntry.Of(entries[i], FileName, $"supplier #{i + 1}", string.Empty, "each entry of 'suppliers'");
@@ -125,14 +124,18 @@ public static class SiteLayoutLoader
     private static List<ObstaclePlacement> Obstacles(JsonEntry root)
     {
         var list = new List<ObstaclePlacement>();
-        var entries = root.Array("obstacles", required: false, nonEmpty: false);
+        var entries = root.Array("obstacles", required: false, nonEmpty: false, ContentLimits.MaxObstacles);
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = JsonEntry.Of(entries[i], FileName, $"obstacle #{i + 1}", string.Empty, "each entry of 'obstacles'");
             var name = entry.RequiredString("name");
             entry.Rename($"obstacle '{name}'");
             var size = entry.Array("size", required: true, nonEmpty: true);
-            if (size.Count != 3 || size.Any(s => s.ValueKind != JsonValueKind.Number || s.GetDouble() <= 0)) throw entry.Fail("size", "must be three positive numbers [width, height, depth]");
+            if (size.Count != 3 || size.Any(s => s.ValueKind != JsonValueKind.Number || !(s.GetDouble() is >= ContentLimits.MinObstacleSize and <= ContentLimits.MaxObstacleSize)))
+            {
+                throw entry.Fail("size", $"must be three numbers [width, height, depth], each from {ContentLimits.MinObstacleSize} to {ContentLimits.MaxObstacleSize} metres");
+            }
+
             var colorText = entry.String("color", "#8C96A3")!;
             if (!Color.TryParseHex(colorText, out var color)) throw entry.Fail("color", $"'{colorText}' is not a colour like \"#A8B2BD\"");
             list.Add(new ObstaclePlacement(
@@ -147,13 +150,23 @@ public static class SiteLayoutLoader
         return list;
     }
 
-    private static Vector2 Point(JsonEntry entry, string field, Vector2? fallback)
+    // The floor, the player and the camera are entries of their own, named like the placements are.
+    private static JsonEntry? Section(JsonEntry root, string name, bool required)
+    {
+        if (root.Get(name) is not { } value) return required ? throw root.Fail(name, "is required") : null;
+        return JsonEntry.Of(value, FileName, name, string.Empty, $"'{name}'");
+    }
+
+    private static Vector2 Point(JsonEntry entry, string field, Vector2? fallback) =>
+        Pair(entry, field, fallback, -ContentLimits.MaxCoordinate, ContentLimits.MaxCoordinate, "a floor point [x, z]");
+
+    private static Vector2 Pair(JsonEntry entry, string field, Vector2? fallback, float min, float max, string what)
     {
         if (entry.Get(field) is not { } value) return fallback ?? throw entry.Fail(field, "is required");
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2
-            || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number || !double.IsFinite(v.GetDouble())))
+            || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number || !(v.GetDouble() >= min && v.GetDouble() <= max)))
         {
-            throw entry.Fail(field, $"must be a floor point [x, z], found {JsonEntry.Describe(value)}");
+            throw entry.Fail(field, $"must be {what}, each from {min} to {max} metres, found {JsonEntry.Describe(value)}");
         }
 
         return new Vector2((float)value[0].GetDouble(), (float)value[1].GetDouble());
