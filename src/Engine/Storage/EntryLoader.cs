@@ -67,8 +67,7 @@ internal static class EntryLoader
             _ => null,
         };
         if (expected == null) return string.Create(CultureInfo.InvariantCulture, $"it is of unknown kind {kind}");
-        var kindName = ((PreferenceKind)kind).ToString().ToLowerInvariant();
-        if (!string.Equals(valueClass, expected, StringComparison.Ordinal)) return $"a {kindName} entry holds {valueClass}";
+        if (!string.Equals(valueClass, expected, StringComparison.Ordinal)) return $"{KindName((PreferenceKind)kind)} entry holds {valueClass}";
         if (row.IsDBNull(7)) return OverCap("string", row.GetInt64(8));
 
         switch ((PreferenceKind)kind)
@@ -92,6 +91,13 @@ internal static class EntryLoader
         key = row.GetString(1);
         return null;
     }
+
+    private static string KindName(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "an int",
+        PreferenceKind.Float => "a float",
+        _ => "a string",
+    };
 
     private static string OverCap(string what, long bytes) =>
         string.Create(CultureInfo.InvariantCulture, $"its {what} is {bytes} bytes long, over the {SaveFormat.MaxTextBytes / 1024} KiB limit");

@@ -102,36 +102,35 @@ internal static class SaveInspector
 
     private const string NoTable = "it has no entries table";
 
-    // Why the entries table is not the game's (a view, another layout, no unique key), or null if it is.
+    // Why the entries table is not the game's (a view, no unique key, another layout), or null if it is.
     private static string? EntriesTableProblem(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT type, wr FROM pragma_table_list WHERE schema = 'main' AND name = 'entries'";
+        bool withoutRowIds;
         using (var reader = command.ExecuteReader())
         {
             if (!reader.Read()) return NoTable;
             if (!string.Equals(reader.GetString(0), "table", StringComparison.Ordinal)) return $"its entries is a {reader.GetString(0)}, not a table";
-            if (reader.GetInt64(1) != 1) return "its entries table is not laid out as the game's (it has row ids)";
+            withoutRowIds = reader.GetInt64(1) == 1;
         }
 
         command.CommandText = "SELECT name, upper(type), \"notnull\", pk FROM pragma_table_xinfo('entries') ORDER BY cid";
         var columns = new List<string>();
+        var keyed = 0;
         using (var reader = command.ExecuteReader())
         {
             while (reader.Read())
             {
                 columns.Add(string.Create(CultureInfo.InvariantCulture, $"{reader.GetString(0)} {reader.GetString(1)} {reader.GetInt64(2)} {reader.GetInt64(3)}"));
+                if (reader.GetInt64(3) > 0) keyed += string.Equals(reader.GetString(0), "key", StringComparison.Ordinal) ? 1 : 2;
             }
         }
 
+        if (keyed != 1) return "its entries table lacks the unique key on key";
         string[] expected = ["key TEXT 1 1", "kind INTEGER 1 0", "value  0 0"];
-        if (columns.SequenceEqual(expected, StringComparer.Ordinal)) return null;
-        if (!columns.Exists(c => c.StartsWith("key ", StringComparison.Ordinal) && c.EndsWith(" 1", StringComparison.Ordinal)))
-        {
-            return "its entries table lacks the unique key on key";
-        }
-
-        return "its entries table has other columns than the game's";
+        if (!columns.SequenceEqual(expected, StringComparer.Ordinal)) return "its entries table has other columns than the game's";
+        return withoutRowIds ? null : "its entries table is laid out differently from the game's (it has row ids)";
     }
 
     // Tables, views, indexes and triggers that are neither the game's table nor SQLite's own.
