@@ -10,6 +10,8 @@ namespace Engine.Storage;
 /// </summary>
 internal static class SaveInspector
 {
+    private const string NoTable = "it has no entries table";
+
     /// <summary>What the file at path is; saveLock holds it (and is the only way this process may read it directly).</summary>
     public static SaveInspection Inspect(string path, SaveLock saveLock)
     {
@@ -99,8 +101,6 @@ internal static class SaveInspector
         if (!string.Equals(check, "ok", StringComparison.Ordinal)) return new SaveInspection(SaveShape.Damaged, $"integrity check failed: {check}");
         return new SaveInspection(marked ? SaveShape.Ours : SaveShape.Unmarked, null, layout);
     }
-
-    private const string NoTable = "it has no entries table";
 
     // Why the entries table is not the game's (a view, no unique key, another layout), or null if it is.
     private static string? EntriesTableProblem(SqliteConnection connection)

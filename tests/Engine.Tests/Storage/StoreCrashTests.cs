@@ -69,9 +69,8 @@ public sealed class StoreCrashTests : IDisposable
         var save = folder.SavePath;
         using (var writer = WriterProcess.Start("create", save, point))
         {
-            // A side-file watcher may miss a journal that came and went; then the save was simply made.
-            if (!writer.WaitForExit(30)) Assert.True(writer.WaitFor(l => l == "created", seconds: 1), "the writer hung: " + writer.Errors);
-            writer.Kill();
+            Assert.True(writer.WaitForExit(60), "the writer never reached its kill point: " + writer.Errors);
+            Assert.Equal(KilledExitCode, writer.ExitCode);
         }
 
         using (var store = SqlitePreferenceStore.Open(save))
@@ -85,26 +84,33 @@ public sealed class StoreCrashTests : IDisposable
         Assert.Equal(7, reopened.GetInt("money"));
     }
 
-    [Fact]
-    public void An_older_save_left_with_a_hot_journal_rolls_back_and_is_adopted()
+    // What a kill inside SQLite's own journalled write leaves (as when the first switch to WAL journaling
+    // is cut off): a hot rollback journal, which a reader alone cannot roll back.
+    [Theory]
+    [InlineData("new")]
+    [InlineData("older")]
+    public void A_save_left_with_a_hot_journal_rolls_back_and_opens(string save)
     {
-        var save = folder.SavePath;
-        using (var writer = WriterProcess.Start("hot-journal", save))
+        var path = folder.SavePath;
+        using (var writer = WriterProcess.Start("hot-journal", path, save))
         {
             Assert.True(writer.WaitForExit(30), "the writer hung: " + writer.Errors);
             Assert.Equal(KilledExitCode, writer.ExitCode);
         }
 
-        Assert.True(File.Exists(save + "-journal"), "the killed transaction should have left its journal");
-        using (var store = SqlitePreferenceStore.Open(save))
+        Assert.True(File.Exists(path + "-journal") && new FileInfo(path).Length > 0, "the killed transaction should have left its journal hot");
+        using (var store = SqlitePreferenceStore.Open(path))
         {
             Assert.Null(store.MovedAsidePath);
-            Assert.Equal(120, store.GetInt("money"));
-            Assert.Equal("Depot", store.GetString("name"));
             Assert.False(store.HasKey("junk0"));
+            Assert.Equal(save == "older" ? 120 : 0, store.GetInt("money"));
+            Assert.Equal(save == "older" ? "Depot" : "", store.GetString("name"));
+            store.SetInt("wood", 4);
         }
 
-        Assert.Equal((SaveFormat.ApplicationId, SaveFormat.Layout), SaveFileContents.Mark(save));
+        Assert.Equal((SaveFormat.ApplicationId, SaveFormat.Layout), SaveFileContents.Mark(path));
+        using var reopened = SqlitePreferenceStore.Open(path);
+        Assert.Equal(4, reopened.GetInt("wood"));
     }
 
     [Fact]
