@@ -7,8 +7,9 @@ using Engine.Tweens;
 namespace Engine.Bench;
 
 /// <summary>
-/// One durable save write (a committed, fully synced SQLite transaction on a temp file) and one
-/// frame of the tween runner over 100 running tweens, which must not allocate.
+/// The save on a temp file: a frame that changes 4 values and commits (what the main thread pays; the
+/// writer thread syncs to disk meanwhile, and its allocations count here too), the same frame waited
+/// through to disk, and one frame of the tween runner over 100 running tweens. None may allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreBench
@@ -19,15 +20,16 @@ public class StoreBench
     private World world = null!;
     private TweenRunner runner = null!;
 
-    [GlobalSetup(Target = nameof(StoreSetInt))]
+    [GlobalSetup(Targets = [nameof(FrameOf4ChangesAndCommit), nameof(FrameOf4ChangesSavedToDisk)])]
     public void SetupStore()
     {
         folder = Path.Combine(Path.GetTempPath(), "shopfloor-bench-" + Guid.NewGuid().ToString("N"));
         store = SqlitePreferenceStore.Open(Path.Combine(folder, "save.db"));
-        store.SetInt("money", 0);
+        for (var i = 0; i < 200; i++) store.SetInt("filler" + i, i);
+        store.Save();
     }
 
-    [GlobalCleanup(Target = nameof(StoreSetInt))]
+    [GlobalCleanup(Targets = [nameof(FrameOf4ChangesAndCommit), nameof(FrameOf4ChangesSavedToDisk)])]
     public void CleanupStore()
     {
         store.Dispose();
@@ -60,11 +62,32 @@ public class StoreBench
     [GlobalCleanup(Target = nameof(TweenTick100))]
     public void CleanupTweens() => world.Dispose();
 
-    /// <summary>One SetInt with a new value: returns once the change is on disk.</summary>
+    /// <summary>One frame's main-thread cost: 4 values change, then Commit hands them to the writer.</summary>
     [Benchmark]
-    public void StoreSetInt() => store.SetInt("money", ++money);
+    public void FrameOf4ChangesAndCommit()
+    {
+        ChangeFour();
+        store.Commit();
+    }
+
+    /// <summary>The same frame, then Save: returns once it is synced to disk (the writer's whole round).</summary>
+    [Benchmark]
+    public void FrameOf4ChangesSavedToDisk()
+    {
+        ChangeFour();
+        store.Save();
+    }
 
     /// <summary>One frame of 100 running tweens.</summary>
     [Benchmark]
     public void TweenTick100() => runner.Tick(1f / 60f, 1f / 60f);
+
+    private void ChangeFour()
+    {
+        money++;
+        store.SetInt("money", money);
+        store.SetInt("wood", money * 2);
+        store.SetFloat("speed", money * 0.5f);
+        store.SetString("factory", (money & 1) == 0 ? "foundry" : "assembly");
+    }
 }

@@ -1,4 +1,6 @@
+using Engine.Services;
 using Engine.Storage;
+using Microsoft.Extensions.Logging;
 
 namespace Engine.Tests.Storage;
 
@@ -15,7 +17,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Values_come_back_exactly_and_only_as_their_own_kind(bool reopen)
     {
         var strings = new[] { "", "Depot \"North\" – ünïcode ✓", new string('x', 10_000) };
-        var floats = new[] { 1.5f, -0f, float.NaN, float.PositiveInfinity, float.MaxValue, float.Epsilon };
+        var floats = new[] { 1.5f, -0f, float.NegativeInfinity, float.PositiveInfinity, float.MaxValue, float.Epsilon };
         var ints = new[] { int.MinValue, -1, 0, int.MaxValue };
 
         var store = reopen ? SqlitePreferenceStore.Open(folder.SavePath) : SqlitePreferenceStore.OpenInMemory();
@@ -104,18 +106,137 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_second_store_on_the_same_save_is_refused_until_the_first_is_disposed()
+    public void Reads_see_every_change_at_once_and_the_file_gets_a_frame_only_when_it_is_committed()
     {
+        using var store = SqlitePreferenceStore.Open(folder.SavePath);
+        store.SetInt("money", 10);
+        store.SetString("name", "Depot");
+        Assert.Equal(10, store.GetInt("money"));
+        store.Save();
+
+        store.SetInt("money", 20);
+        store.DeleteKey("name");
+        Assert.Equal(20, store.GetInt("money"));
+        Assert.False(store.HasKey("name"));
+        var onDisk = SaveFileContents.Entries(folder.SavePath);
+        Assert.Equal(10L, onDisk["money"].Value);
+        Assert.True(onDisk.ContainsKey("name"));
+
+        store.Save();
+        onDisk = SaveFileContents.Entries(folder.SavePath);
+        Assert.Equal(20L, onDisk["money"].Value);
+        Assert.False(onDisk.ContainsKey("name"));
+    }
+
+    [Fact]
+    public void Frames_handed_over_while_the_writer_is_busy_go_to_disk_together_in_order()
+    {
+        using var busy = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var transactions = 0;
+        var probe = new StoreProbe { Step = step => { if (step == StoreProbe.WriteBegin) Interlocked.Increment(ref transactions); } };
+        using var store = SqlitePreferenceStore.Open(folder.SavePath, logger: null, probe);
+        probe.BeforeWrite = _ =>
+        {
+            busy.Set();
+            release.Wait();
+        };
+
+        store.SetInt("money", 1);
+        store.SetInt("wood", 1);
+        store.Commit();
+        Assert.True(busy.Wait(TimeSpan.FromSeconds(10)));
+        // While the first frame is being written, three more pile up behind it.
+        store.DeleteAll();
+        store.SetInt("stone", 2);
+        store.Commit();
+        store.SetInt("money", 3);
+        store.SetInt("iron", 3);
+        store.DeleteKey("stone");
+        store.Commit();
+        store.SetInt("iron", 4);
+        store.Commit();
+        probe.BeforeWrite = null;
+        release.Set();
+        store.Save();
+
+        Assert.Equal(2, Volatile.Read(ref transactions));
+        var onDisk = SaveFileContents.Entries(folder.SavePath);
+        Assert.Equal(["iron", "money"], onDisk.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(3L, onDisk["money"].Value);
+        Assert.Equal(4L, onDisk["iron"].Value);
+    }
+
+    [Fact]
+    public void Values_the_game_never_means_are_refused_with_one_line_and_keep_the_old_value()
+    {
+        var sink = new MemoryLogSink();
+        using var factory = sink.CreateFactory();
+        using (var store = SqlitePreferenceStore.Open(folder.SavePath, factory.CreateLogger("save")))
+        {
+            store.SetFloat("speed", 1.5f);
+            store.SetString("note", "short");
+            for (var frame = 0; frame < 3; frame++)
+            {
+                store.SetFloat("speed", float.NaN);
+                store.SetString("note", new string('n', SaveFormat.MaxTextBytes + 1));
+                store.Commit();
+            }
+
+            Assert.Equal(1.5f, store.GetFloat("speed"));
+            Assert.Equal("short", store.GetString("note"));
+        }
+
+        Assert.Equal(2, sink.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Contains(sink.Entries, e => e.Message.Contains("NaN under 'speed'", StringComparison.Ordinal));
+        Assert.Contains(sink.Entries, e => e.Message.Contains("256 KiB under 'note'", StringComparison.Ordinal));
+        using var reopened = SqlitePreferenceStore.Open(folder.SavePath);
+        Assert.Equal(1.5f, reopened.GetFloat("speed"));
+        Assert.Equal("short", reopened.GetString("note"));
+    }
+
+    public static TheoryData<string> SecondPaths => ["the same path", "a symlink", "a hard link", "a symlinked folder"];
+
+    [Theory]
+    [MemberData(nameof(SecondPaths))]
+    public void A_second_store_on_the_same_save_file_is_refused_until_the_first_is_disposed(string second)
+    {
+        var other = second switch
+        {
+            "a symlink" => Path.Combine(folder.Path, "link.db"),
+            "a hard link" => Path.Combine(folder.Path, "hard.db"),
+            "a symlinked folder" => Path.Combine(folder.Path, "linked-folder", "save.db"),
+            _ => folder.SavePath,
+        };
         var first = SqlitePreferenceStore.Open(folder.SavePath);
         first.SetInt("level", 3);
+        first.Save();
+        if (second == "a symlink") File.CreateSymbolicLink(other, folder.SavePath);
+        if (second == "a symlinked folder") Directory.CreateSymbolicLink(Path.GetDirectoryName(other)!, folder.Path);
+        if (second == "a hard link") HardLink(folder.SavePath, other);
 
-        var refused = Assert.Throws<SaveLockedException>(() => SqlitePreferenceStore.Open(folder.SavePath));
-        Assert.Contains($"Another Shopfloor is already running on save {folder.SavePath}", refused.Message, StringComparison.Ordinal);
+        var refused = Assert.Throws<SaveLockedException>(() => SqlitePreferenceStore.Open(other));
+        Assert.Contains($"Another Shopfloor is already running on save {other}", refused.Message, StringComparison.Ordinal);
 
         first.Dispose();
         Assert.Throws<ObjectDisposedException>(() => first.GetInt("level"));
-        using var second = SqlitePreferenceStore.Open(folder.SavePath);
-        Assert.Equal(3, second.GetInt("level"));
+        using var reopened = SqlitePreferenceStore.Open(other);
+        Assert.Equal(3, reopened.GetInt("level"));
+    }
+
+    [Fact]
+    public void A_save_opened_through_a_symlink_keeps_its_journal_beside_the_real_file()
+    {
+        var link = Path.Combine(folder.Path, "link.db");
+        using (var real = SqlitePreferenceStore.Open(folder.SavePath)) real.SetInt("money", 1);
+        File.CreateSymbolicLink(link, folder.SavePath);
+
+        using var store = SqlitePreferenceStore.Open(link);
+        store.SetInt("money", 2);
+        store.Save();
+        Assert.True(File.Exists(folder.SavePath + "-wal"));
+        Assert.False(File.Exists(link + "-wal"));
+        Assert.Equal(2L, SaveFileContents.Entries(folder.SavePath)["money"].Value);
     }
 
     [Fact]
@@ -128,5 +249,17 @@ public sealed class PreferenceStoreTests : IDisposable
         other.Join();
         Assert.IsType<InvalidOperationException>(seen);
         Assert.False(store.HasKey("money"));
+        other = new Thread(() => seen = Record.Exception(store.Commit));
+        other.Start();
+        other.Join();
+        Assert.IsType<InvalidOperationException>(seen);
+    }
+
+    private static void HardLink(string existing, string link)
+    {
+        File.Delete(link);
+        using var ln = System.Diagnostics.Process.Start("ln", [existing, link]);
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
     }
 }

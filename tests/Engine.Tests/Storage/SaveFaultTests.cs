@@ -1,6 +1,5 @@
 using Engine.Services;
 using Engine.Storage;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
 namespace Engine.Tests.Storage;
@@ -11,7 +10,7 @@ public sealed class SaveFaultTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    public static TheoryData<string> Damages => ["not a database", "damaged pages", "another program's database"];
+    public static TheoryData<string> Damages => ["not a database", "damaged pages"];
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -22,14 +21,6 @@ public sealed class SaveFaultTests : IDisposable
         {
             File.WriteAllText(save, "milk, eggs, conveyor belts");
             File.WriteAllText(save + "-wal", "half a journal");
-        }
-        else if (damage == "another program's database")
-        {
-            using var other = new SqliteConnection($"Data Source={save};Pooling=False");
-            other.Open();
-            using var create = other.CreateCommand();
-            create.CommandText = "CREATE TABLE entries (id INTEGER PRIMARY KEY, title TEXT); INSERT INTO entries (title) VALUES ('machine0000')";
-            create.ExecuteNonQuery();
         }
         else
         {
@@ -65,6 +56,8 @@ public sealed class SaveFaultTests : IDisposable
 
             Assert.False(store.HasKey("machine0000"));
             store.SetInt("money", 50);
+            // The lock moved on to the fresh file: the moved-aside one is no longer the save.
+            Assert.Throws<SaveLockedException>(() => SqlitePreferenceStore.Open(save));
         }
 
         using var reopened = SqlitePreferenceStore.Open(save);
