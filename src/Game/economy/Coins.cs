@@ -2,6 +2,7 @@ using Configs;
 using Core;
 using Core.Variables;
 using Engine.Services;
+using Persistence;
 
 namespace Economy;
 
@@ -23,13 +24,20 @@ public sealed class Coins
     private readonly IntVar tipMultiplier;
     private readonly IntVar value;
 
-    /// <summary>Coins over the given balance and tip variables.</summary>
+    /// <summary>
+    /// Coins over the given balance and tip variables. A stored negative balance (the game never writes
+    /// one) reads as missing: the balance a new game starts with, so a damaged save can still buy its way on.
+    /// </summary>
     public Coins(IntVar value, IntVar tipMultiplier)
     {
         ArgumentNullException.ThrowIfNull(value);
         ArgumentNullException.ThrowIfNull(tipMultiplier);
         this.value = value;
         this.tipMultiplier = tipMultiplier;
+        if (value.Persistent && value.Value < 0)
+        {
+            value.ReadAs(SavedRange.OrMissing(value.Key, "coin balance", value.Value, 0, int.MaxValue, Math.Max(value.DefaultValue, 0)));
+        }
     }
 
     /// <summary>

@@ -146,10 +146,22 @@ public sealed class OrderManager : Singleton<OrderManager>, IOpenOrders
     /// <summary>Writes the open orders.</summary>
     public void Save() => orders.Save();
 
-    /// <summary>Drops the saved open orders when they were numbered by an older id registry, then loads them.</summary>
+    /// <summary>
+    /// Drops the saved open orders when they were numbered by an older id registry, then loads them. A stored
+    /// count below 0 or a first-complex stage outside its three steps is clamped into range (the count can
+    /// only grow, and a stage past the last one means the milestone is behind the player).
+    /// </summary>
     protected override void Init()
     {
         base.Init();
+        if (ordersCompleted.Persistent && ordersCompleted.Value < 0)
+        {
+            ordersCompleted.ReadAs(SavedRange.Clamp(ordersCompleted.Key, "completed-order count", ordersCompleted.Value, 0, int.MaxValue));
+        }
+
+        var complex = FirstComplexOrderTaken;
+        ref var stage = ref complex.Value;
+        stage = SavedRange.Clamp(complex.Key, "first complex order stage", stage, ComplexNone, ComplexCompleted);
         if (!PersistentData.IsLatestIdVersion) orders.Remove();
         orders.Load();
     }
