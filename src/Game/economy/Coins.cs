@@ -36,7 +36,7 @@ public sealed class Coins
         this.tipMultiplier = tipMultiplier;
         if (value.Persistent && value.Value < 0)
         {
-            value.ReadAs(SavedRange.OrMissing(value.Key, "coin balance", value.Value, 0, int.MaxValue, Math.Max(value.DefaultValue, 0)));
+            value.ReadAs(SavedRange.Missing(value.Key, "coin balance", value.Value, "below 0", Math.Max(value.DefaultValue, 0)));
         }
     }
 

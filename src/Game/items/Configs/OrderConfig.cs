@@ -31,6 +31,6 @@ public sealed class OrderConfig : ConfigObjectBase
         base.OnLoaded();
         var pref = Pref;
         ref var record = ref pref.Value;
-        if (!Enum.IsDefined(record.status)) record.status = SavedRange.Unknown(pref.Key, "order status", (int)record.status, OrderData.Status.None);
+        if (!Enum.IsDefined(record.status)) record.status = SavedRange.Missing(pref.Key, "order status", (int)record.status, "which is no step of an order", OrderData.Status.None);
     }
 }
