@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Core.Variables;
+using Engine.Scene;
 using Engine.Storage;
 using Persistence;
 
@@ -13,6 +14,7 @@ namespace Game.Bench;
 public class PersistenceBench
 {
     private string folder = null!;
+    private World world = null!;
     private SqlitePreferenceStore store = null!;
     private IntVar coins = null!;
     private StructPref<FactoryData> factory = null!;
@@ -23,8 +25,8 @@ public class PersistenceBench
     {
         folder = Path.Combine(Path.GetTempPath(), "shopfloor-bench", Guid.NewGuid().ToString("N"));
         store = SqlitePreferenceStore.Open(Path.Combine(folder, "save.db"));
-        Prefs.Store = store;
-        PersistentData.Reset();
+        world = new World();
+        Prefs.Use(world, store);
         coins = new IntVar { Name = "Coins", persistent = true };
         coins.Load();
         factory = PersistentData.Factories.GetPref("press", new FactoryData(300, false, false, 0));
@@ -33,9 +35,8 @@ public class PersistenceBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        world.Dispose();
         store.Dispose();
-        Prefs.DetachStore();
-        PersistentData.Reset();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -50,8 +50,7 @@ public class SiteBench
     private static readonly string[] Orders = ["BulkBars", "CasingBatch", "ParkBenches", "PaintForTheFence"];
 
     private readonly MemoryLogSink logs = new(LogLevel.Warning);
-    private ILoggerFactory previousLogs = null!;
-    private IRandom previousRandom = null!;
+    private ILoggerFactory logFactory = null!;
     private SqlitePreferenceStore store = null!;
     private ServiceProvider container = null!;
     private World world = null!;
@@ -60,17 +59,16 @@ public class SiteBench
     [GlobalSetup]
     public void Setup()
     {
-        previousLogs = GameLog.Factory;
-        previousRandom = GameRandom.Shared;
-        GameLog.Factory = logs.CreateFactory();
+        // The whole site is this world's: its save, log, random generator and the content's id registry.
+        world = new World();
+        logFactory = logs.CreateFactory();
+        GameLog.Use(world, logFactory);
         GameRandom.Shared = new SeededRandom(1);
 
-        var folder = ContentFolder();
-        ProjectIdentifierAttribute.ContentFolder = folder;
-        var content = ContentLoader.Load(folder);
-        GameSession.ForgetPreviousGame();
+        var content = ContentLoader.Load(ContentFolder());
+        if (content.IdRegistry != null) ProjectIdentifierAttribute.Use(world, content.IdRegistry);
         store = SqlitePreferenceStore.OpenInMemory();
-        Prefs.Store = store;
+        Prefs.Use(world, store);
         content.LoadAssets();
 
         // Every kind bought and at its top level: the machines run by themselves and cannot break.
@@ -82,7 +80,6 @@ public class SiteBench
         var breaks = content.Shared.Bool("BreakEnabled");
         breaks.SetValue(false);
 
-        world = new World();
         crew = Build(world, content, breaks);
 
         for (var i = 0; i < WarmUpTicks; i++) world.Tick(Step);
@@ -117,11 +114,8 @@ public class SiteBench
     {
         world.Dispose();
         container.Dispose();
-        GameSession.ForgetPreviousGame();
-        Prefs.DetachStore();
         store.Dispose();
-        GameLog.Factory = previousLogs;
-        GameRandom.Shared = previousRandom;
+        logFactory.Dispose();
     }
 
     /// <summary>One frame of 20 ms: exactly one physics step and the frame's work.</summary>
@@ -157,6 +151,7 @@ public class SiteBench
         {
             StacksInstaller.Install(s);
             lookups.InstallBindings(s);
+            s.AddSingleton<IOpenOrders>(orders);
         });
         itemPool.Init();
         orders.Inject(container);

@@ -4,7 +4,6 @@ using Engine.Raylib;
 using Engine.Scene;
 using Engine.Services;
 using Engine.Storage;
-using Configs;
 using Game.Site;
 using Game.Site.Content;
 using Game.Site.Layout;
@@ -50,7 +49,6 @@ public static class Program
         SiteLayout layout;
         try
         {
-            ProjectIdentifierAttribute.ContentFolder = contentFolder;
             content = ContentLoader.Load(contentFolder);
             layout = SiteLayoutLoader.Load(contentFolder, content);
         }

@@ -8,7 +8,6 @@ using Game.Site;
 using Game.Site.Content;
 using Game.Site.Layout;
 using Microsoft.Extensions.Logging;
-using Persistence;
 
 namespace Game.Scenarios;
 
@@ -19,16 +18,16 @@ namespace Game.Scenarios;
 internal sealed class Playthrough : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "shopfloor-play-" + Guid.NewGuid().ToString("N"));
-    private readonly ILoggerFactory previousLogs = GameLog.Factory;
-    private readonly IRandom previousRandom = GameRandom.Shared;
+    private readonly int seed;
+    private readonly ILoggerFactory logs;
     private SqlitePreferenceStore? store;
     private HeadlessHost? host;
 
     public Playthrough(int seed)
     {
         Directory.CreateDirectory(folder);
-        GameRandom.Shared = new SeededRandom(seed);
-        GameLog.Factory = Logs.CreateFactory();
+        this.seed = seed;
+        logs = Logs.CreateFactory();
     }
 
     public MemoryLogSink Logs { get; } = new(LogLevel.Warning);
@@ -46,15 +45,17 @@ internal sealed class Playthrough : IDisposable
 
     public string SavePath => Path.Combine(folder, "save.db");
 
-    /// <summary>Starts (or restarts) the game on the save, as the App does.</summary>
+    /// <summary>Starts (or restarts) the game on the save, as the App does, in a world of its own with a seeded random generator.</summary>
     public void Start()
     {
         var contentFolder = ContentFolder();
-        Configs.ProjectIdentifierAttribute.ContentFolder = contentFolder;
         Content = ContentLoader.Load(contentFolder);
         var layout = SiteLayoutLoader.Load(contentFolder, Content);
         store = SqlitePreferenceStore.Open(SavePath);
-        host = new HeadlessHost(new World(), frameSeconds: FrameSeconds);
+        var world = new World();
+        GameLog.Use(world, logs);
+        GameRandom.Shared = new SeededRandom(seed);
+        host = new HeadlessHost(world, frameSeconds: FrameSeconds);
         Site = GameSession.Start(host.World, store, Content, layout);
         host.RunFrames(5);
     }
@@ -131,10 +132,7 @@ internal sealed class Playthrough : IDisposable
     public void Dispose()
     {
         Stop();
-        GameSession.ForgetPreviousGame();
-        Prefs.DetachStore();
-        GameLog.Factory = previousLogs;
-        GameRandom.Shared = previousRandom;
+        logs.Dispose();
         try
         {
             Directory.Delete(folder, recursive: true);

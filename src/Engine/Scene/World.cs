@@ -71,8 +71,19 @@ public sealed class World : IDisposable
     /// <summary>Makes this the current world of the calling thread.</summary>
     public void Enter() => current = this;
 
-    /// <summary>Registers a world-wide service (navigation, input, audio ...), one per type.</summary>
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    /// <summary>
+    /// Registers a world-wide service (navigation, input, audio ...), one per type. A second registration of
+    /// a type throws: two objects claiming one role is a wiring mistake, and silently replacing the first
+    /// would leave whoever already holds it working against a stale service.
+    /// </summary>
+    public void SetService<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        if (!services.TryAdd(typeof(T), service))
+        {
+            throw new InvalidOperationException($"This world already has a {typeof(T).Name} service; register one per type, once.");
+        }
+    }
 
     /// <summary>A world-wide service, or null.</summary>
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;

@@ -2,11 +2,12 @@ using Microsoft.Extensions.Logging;
 
 namespace Engine.Services;
 
-/// <summary>A logger that resolves its category against whatever <see cref="GameLog.Factory"/> is current.</summary>
+/// <summary>A logger that resolves its category against whatever factory <see cref="GameLog.Current"/> names.</summary>
 internal sealed class FollowingLogger(string category) : ILogger
 {
-    private ILogger? inner;
-    private int version = -1;
+    // The factory and its logger travel in one object, so a thread never pairs one game's factory with
+    // another game's logger when two threads share this logger.
+    private Bound? bound;
 
     public string Category { get; } = category;
 
@@ -18,19 +19,27 @@ internal sealed class FollowingLogger(string category) : ILogger
     public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
         Current.Log(logLevel, eventId, state, exception, formatter);
 
-    // One integer compare on the steady path; the inner logger is rebuilt only after the factory changes.
+    // One lookup and one compare on the steady path; the inner logger is rebuilt only when the factory changes.
     private ILogger Current
     {
         get
         {
-            var now = GameLog.Version;
-            if (inner == null || version != now)
+            var factory = GameLog.Current;
+            var now = bound;
+            if (now == null || !ReferenceEquals(now.Factory, factory))
             {
-                inner = GameLog.Factory.CreateLogger(Category);
-                version = now;
+                now = new Bound(factory, factory.CreateLogger(Category));
+                bound = now;
             }
 
-            return inner;
+            return now.Logger;
         }
+    }
+
+    private sealed class Bound(ILoggerFactory factory, ILogger logger)
+    {
+        public ILoggerFactory Factory { get; } = factory;
+
+        public ILogger Logger { get; } = logger;
     }
 }

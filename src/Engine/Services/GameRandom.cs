@@ -1,14 +1,40 @@
+using Engine.Scene;
+
 namespace Engine.Services;
 
-/// <summary>Holder of the random generator the whole game shares; tests and the headless host seed it by replacing it.</summary>
+/// <summary>
+/// The random generator a game shares: one per world (seeded from the clock until someone sets one), so a
+/// seeded game replays the same draws whatever other games run beside it. Code running outside any world
+/// draws from a generator of its own thread.
+/// </summary>
 public static class GameRandom
 {
-    private static IRandom shared = new SeededRandom(Environment.TickCount);
+    [ThreadStatic]
+    private static IRandom? outsideWorlds;
 
-    /// <summary>The shared generator (seeded from the clock until someone sets one).</summary>
+    /// <summary>The current world's generator (this thread's own without a world); setting it replaces it, e.g. to seed a game.</summary>
     public static IRandom Shared
     {
-        get => shared;
-        set => shared = value ?? throw new ArgumentNullException(nameof(value));
+        get
+        {
+            var world = World.CurrentOrNull;
+            if (world == null) return outsideWorlds ??= Unseeded();
+            var slot = WorldState.Of<Slot>(world);
+            return slot.Random ??= Unseeded();
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            var world = World.CurrentOrNull;
+            if (world == null) outsideWorlds = value;
+            else WorldState.Of<Slot>(world).Random = value;
+        }
+    }
+
+    private static SeededRandom Unseeded() => new(Random.Shared.Next());
+
+    private sealed class Slot
+    {
+        public IRandom? Random;
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Services;
+
 namespace Game.Audio;
 
 /// <summary>
@@ -9,8 +11,6 @@ public sealed class AudioEventsResource
     /// <summary>The resource path the shared asset is known by.</summary>
     public const string ResourcePath = "Audio/Audio Resource";
 
-    private static AudioEventsResource? instance;
-
     /// <summary>Requests to play a clip once at a position.</summary>
     public EventAssetAudioPlayerPositioner PlayOneShotEventAsset { get; } = new();
 
@@ -20,17 +20,23 @@ public sealed class AudioEventsResource
     /// <summary>Requests to stop a clip.</summary>
     public EventAssetAudioPlayer StopEventAsset { get; } = new();
 
-    /// <summary>The shared resource, made on first use; handlers without channels of their own take these.</summary>
+    /// <summary>The current game's shared resource, made on first use; handlers without channels of their own take these.</summary>
     public static AudioEventsResource Instance
     {
-        get => instance ??= new AudioEventsResource();
+        get
+        {
+            var slot = WorldState.Current<Slot>();
+            return slot.Resource ??= new AudioEventsResource();
+        }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            instance = value;
+            WorldState.Current<Slot>().Resource = value;
         }
     }
 
-    /// <summary>Drops the shared resource (tests), so the next use starts with fresh channels.</summary>
-    public static void Reset() => instance = null;
+    private sealed class Slot
+    {
+        public AudioEventsResource? Resource;
+    }
 }

@@ -1,12 +1,14 @@
 using Engine.Audio;
 using Engine.Scene;
+using Engine.Services;
 
 namespace Persistence;
 
 /// <summary>
 /// The player's settings: sound and vibration switches kept in the preference store (both on until the
-/// player turns them off), and the developers' logging switch. The component applies the stored
-/// switches to the world's audio and haptics when it is created, so a muted game starts muted.
+/// player turns them off), and the developers' logging switch, all belonging to the current game (world).
+/// The component applies the stored switches to the world's audio and haptics when it is created, so a
+/// muted game starts muted.
 /// </summary>
 public sealed class Settings : Behaviour
 {
@@ -16,17 +18,18 @@ public sealed class Settings : Behaviour
     /// <summary>Store key of the sound switch.</summary>
     public const string SoundKey = "Sound";
 
-    private static BoolPref vibration = new(VibrationKey, true);
-    private static BoolPref sound = new(SoundKey, true);
-
     /// <summary>Whether haptics may play.</summary>
-    public static BoolPref Vibration => vibration;
+    public static BoolPref Vibration => WorldState.Current<Switches>().Vibration;
 
     /// <summary>Whether sound is heard.</summary>
-    public static BoolPref Sound => sound;
+    public static BoolPref Sound => WorldState.Current<Switches>().Sound;
 
     /// <summary>The developers' "Logging" switch; off outside the authoring tools, which this game has none of.</summary>
-    public static bool LoggingEnabled { get; set; }
+    public static bool LoggingEnabled
+    {
+        get => WorldState.Current<Switches>().Logging;
+        set => WorldState.Current<Switches>().Logging = value;
+    }
 
     /// <summary>Sets the world's listener volume and haptics switch to the stored settings.</summary>
     public static void Apply(World world)
@@ -52,13 +55,13 @@ public sealed class Settings : Behaviour
         if (haptics != null) haptics.Enabled = on;
     }
 
-    /// <summary>Forgets the cached switches, so the next use reads the store afresh (a new store: tests, a new game).</summary>
-    public static void Reset()
-    {
-        vibration = new BoolPref(VibrationKey, true);
-        sound = new BoolPref(SoundKey, true);
-    }
-
     /// <inheritdoc />
     protected override void Awake() => Apply(World);
+
+    private sealed class Switches
+    {
+        public readonly BoolPref Vibration = new(VibrationKey, true);
+        public readonly BoolPref Sound = new(SoundKey, true);
+        public bool Logging;
+    }
 }

@@ -1,12 +1,11 @@
 using Engine.Audio;
+using Engine.Services;
 
 namespace Game.Audio;
 
 /// <summary>The shared sounds asset: the click of interface buttons, and the game's other effects by use.</summary>
 public sealed class SoundResources
 {
-    private static SoundResources? instance;
-
     /// <summary>The click sound of interface buttons.</summary>
     public AudioClip UIClickSound { get; set; } = GameSounds.ButtonClick;
 
@@ -31,14 +30,23 @@ public sealed class SoundResources
     /// <summary>An item lands.</summary>
     public AudioClip ItemDropSound { get; set; } = GameSounds.ItemDrop;
 
-    /// <summary>The shared asset, made on first use with the game's own sounds.</summary>
+    /// <summary>The current game's shared asset, made on first use with the game's own sounds.</summary>
     public static SoundResources Instance
     {
-        get => instance ??= new SoundResources();
+        get
+        {
+            var slot = WorldState.Current<Slot>();
+            return slot.Sounds ??= new SoundResources();
+        }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            instance = value;
+            WorldState.Current<Slot>().Sounds = value;
         }
+    }
+
+    private sealed class Slot
+    {
+        public SoundResources? Sounds;
     }
 }

@@ -1,11 +1,12 @@
 using Configs;
 using Engine.Scene;
+using Game.Production;
 using Microsoft.Extensions.Logging;
 
 namespace Gameplay.Characters;
 
 /// <summary>Every walking figure of the site: its kind, its animation driver and its movement.</summary>
-public class Character : Behaviour
+public class Character : Behaviour, IWorker
 {
     /// <summary>The kind of character (set when the character is built).</summary>
     public CharacterConfig? config;
@@ -27,6 +28,18 @@ public class Character : Behaviour
 
     /// <summary>The kind's staff flags; none for a character without a kind (the player, clients).</summary>
     public CharacterType CharacterType => config?.Type ?? CharacterType.None;
+
+    /// <inheritdoc />
+    public virtual bool IsPlayer => false;
+
+    /// <inheritdoc />
+    public virtual bool TryTakePlace(IFactory place) => false;
+
+    /// <inheritdoc />
+    public void ShowRepairing(bool repairing)
+    {
+        if (animator != null) animator.FixAnimation = repairing;
+    }
 
     /// <summary>Fills the empty links with the sibling animation driver and movement.</summary>
     public void FetchComponents()

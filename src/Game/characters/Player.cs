@@ -152,6 +152,12 @@ public class Player : CharacterWithStack
     }
 
     /// <inheritdoc />
+    public override bool IsPlayer => true;
+
+    /// <summary>The player takes a factory offered to it as if it had walked into the place's zone.</summary>
+    public override bool TryTakePlace(IFactory place) => playerWorker != null && playerWorker.TrySetFactory(place);
+
+    /// <inheritdoc />
     protected override void Awake()
     {
         base.Awake();

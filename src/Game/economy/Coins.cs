@@ -1,12 +1,14 @@
 using Configs;
 using Core;
 using Core.Variables;
+using Engine.Services;
+using Persistence;
 
 namespace Economy;
 
 /// <summary>
-/// The player's coin balance, never negative, and the tip bonus on order rewards. One shared instance for
-/// the whole game; the balance is kept in the preference store ("Int32_Coins") by default.
+/// The player's coin balance, never negative, and the tip bonus on order rewards. One shared instance per
+/// game (world); the balance is kept in the preference store ("Int32_Coins") by default.
 /// </summary>
 public sealed class Coins
 {
@@ -16,34 +18,44 @@ public sealed class Coins
     /// <summary>Name of the tip variable of the shared instance.</summary>
     public const string TipName = "TipMultiplier";
 
-    private static Coins? instance;
-
     /// <summary>Told after every change of the balance: the new balance and whether the display should jump to it.</summary>
     public readonly EventList<int, bool> onUpdatedUi = new();
 
     private readonly IntVar tipMultiplier;
     private readonly IntVar value;
 
-    /// <summary>Coins over the given balance and tip variables.</summary>
+    /// <summary>
+    /// Coins over the given balance and tip variables. A stored negative balance (the game never writes
+    /// one) reads as missing: the balance a new game starts with, so a damaged save can still buy its way on.
+    /// </summary>
     public Coins(IntVar value, IntVar tipMultiplier)
     {
         ArgumentNullException.ThrowIfNull(value);
         ArgumentNullException.ThrowIfNull(tipMultiplier);
         this.value = value;
         this.tipMultiplier = tipMultiplier;
+        if (value.Persistent && value.Value < 0)
+        {
+            value.ReadAs(SavedRange.Missing(value.Key, "coin balance", value.Value, "below 0", Math.Max(value.DefaultValue, 0)));
+        }
     }
 
     /// <summary>
-    /// The shared instance, made on first use: a persistent balance named "Coins" and a tip that starts at 0
-    /// each run (the shop's tip upgrade sets it when it loads).
+    /// The current game's shared instance, made on first use: a persistent balance named "Coins" and a tip
+    /// that starts at 0 each run (the shop's tip upgrade sets it when it loads). The site sets the one made
+    /// from the content's shared values.
     /// </summary>
     public static Coins Instance
     {
-        get => instance ??= CreateDefault();
+        get
+        {
+            var slot = WorldState.Current<Slot>();
+            return slot.Coins ??= CreateDefault();
+        }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            instance = value;
+            WorldState.Current<Slot>().Coins = value;
         }
     }
 
@@ -55,9 +67,6 @@ public sealed class Coins
 
     /// <summary>The coin balance.</summary>
     public int Amount => value.Value;
-
-    /// <summary>Forgets the shared instance (tests, a new store), so the next use reads the store afresh.</summary>
-    public static void Reset() => instance = null;
 
     /// <summary>The default balance and tip variables, loaded.</summary>
     public static Coins CreateDefault()
@@ -95,5 +104,10 @@ public sealed class Coins
         var exact = orderConfig.Reward * (100m + tipMultiplier.Value) / 100m;
         var rounded = Math.Round(exact, MidpointRounding.ToEven);
         return (int)Math.Clamp(rounded, 0m, int.MaxValue);
+    }
+
+    private sealed class Slot
+    {
+        public Coins? Coins;
     }
 }

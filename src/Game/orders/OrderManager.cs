@@ -3,7 +3,7 @@ using Core;
 using Core.Services;
 using Core.Variables;
 using Engine.Services;
-using Engine.Storage;
+using Game.Items.Counters;
 using Microsoft.Extensions.Logging;
 using Persistence;
 
@@ -14,7 +14,7 @@ namespace Game.Orders;
 /// when completed, with milestones for the N-th completed order and for the first complex order.
 /// Set <see cref="Accessor"/> (or call <see cref="Inject"/>) before the component wakes: waking loads the open orders.
 /// </summary>
-public sealed class OrderManager : Singleton<OrderManager>
+public sealed class OrderManager : Singleton<OrderManager>, IOpenOrders
 {
     /// <summary>How many orders may be open at once unless the scene says otherwise.</summary>
     public const int DefaultOrderNumLimit = 5;
@@ -37,9 +37,6 @@ public sealed class OrderManager : Singleton<OrderManager>
     /// <summary><see cref="FirstComplexOrderTaken"/>: the first complex order has been completed.</summary>
     public const int ComplexCompleted = 2;
 
-    private static IntPref? firstComplexOrderTaken;
-    private static IPreferenceStore? firstComplexStore;
-
     private readonly OrderList orders = new(OrdersKey);
     // Kept in the save by default, so a restart neither forgets the count nor raises its milestones again.
     private SVariable<int> ordersCompleted = new IntVar { Name = OrdersCompletedName, persistent = true };
@@ -55,23 +52,10 @@ public sealed class OrderManager : Singleton<OrderManager>
     public readonly EventList<OrderConfig> firstComplexCompleted = new();
 
     /// <summary>
-    /// 0: no complex order accepted yet; 1: the first one is open; 2: it has been completed. The pref is
-    /// made afresh for each save that is opened, so a new save never reads the previous one's value.
+    /// 0: no complex order accepted yet; 1: the first one is open; 2: it has been completed. One pref per
+    /// game (world), over that game's save.
     /// </summary>
-    public static IntPref FirstComplexOrderTaken
-    {
-        get
-        {
-            var store = Prefs.Store;
-            if (firstComplexOrderTaken == null || !ReferenceEquals(firstComplexStore, store))
-            {
-                firstComplexOrderTaken = new IntPref(FirstComplexOrderTakenKey, ComplexNone);
-                firstComplexStore = store;
-            }
-
-            return firstComplexOrderTaken;
-        }
-    }
+    public static IntPref FirstComplexOrderTaken => WorldState.Current<Milestones>().FirstComplexOrderTaken;
 
     /// <summary>The shared count of completed orders (persistent or not by its own setting); until the scene sets one, a count of the manager's own kept in the save.</summary>
     public SVariable<int> OrdersCompleted
@@ -162,10 +146,22 @@ public sealed class OrderManager : Singleton<OrderManager>
     /// <summary>Writes the open orders.</summary>
     public void Save() => orders.Save();
 
-    /// <summary>Drops the saved open orders when they were numbered by an older id registry, then loads them.</summary>
+    /// <summary>
+    /// Drops the saved open orders when they were numbered by an older id registry, then loads them. A stored
+    /// count below 0 or a first-complex stage outside its three steps is clamped into range (the count can
+    /// only grow, and a stage past the last one means the milestone is behind the player).
+    /// </summary>
     protected override void Init()
     {
         base.Init();
+        if (ordersCompleted.Persistent && ordersCompleted.Value < 0)
+        {
+            ordersCompleted.ReadAs(SavedRange.Clamp(ordersCompleted.Key, "completed-order count", ordersCompleted.Value, 0, int.MaxValue));
+        }
+
+        var complex = FirstComplexOrderTaken;
+        ref var stage = ref complex.Value;
+        stage = SavedRange.Clamp(complex.Key, "first complex order stage", stage, ComplexNone, ComplexCompleted);
         if (!PersistentData.IsLatestIdVersion) orders.Remove();
         orders.Load();
     }
@@ -207,5 +203,10 @@ public sealed class OrderManager : Singleton<OrderManager>
         {
             OrdersLog.Log.LogError(e, "A reaction to order {Order} failed", order.Id);
         }
+    }
+
+    private sealed class Milestones
+    {
+        public readonly IntPref FirstComplexOrderTaken = new(FirstComplexOrderTakenKey, ComplexNone);
     }
 }

@@ -1,4 +1,3 @@
-using Core;
 
 namespace Persistence;
 
@@ -7,7 +6,7 @@ namespace Persistence;
 /// prefix + "_" + id. Everything it reports (Count, Keys, Contains ...) is about the prefs handed out
 /// in this run, not about what the store holds.
 /// </summary>
-public sealed class DataContainer<TValue> : IIndexer<string, TValue>
+public sealed class DataContainer<TValue>
     where TValue : struct
 {
     private readonly Dictionary<string, StructPref<TValue>> values = new(StringComparer.Ordinal);

@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Engine.Storage;
 
 namespace Persistence;
@@ -8,27 +9,30 @@ namespace Persistence;
 /// </summary>
 public static class Prefs
 {
-    private static IPreferenceStore? store;
-
     /// <summary>
-    /// The store behind every pref. The host sets it once the save is open; tests set a fresh store of
-    /// their own. Reading it before it is set is a wiring mistake and fails with a clear message.
+    /// The store behind every pref: the current world's save (its <see cref="IPreferenceStore"/> service).
+    /// The host sets it once the save is open; each test's world gets a fresh store of its own. Reading it
+    /// before it is set is a wiring mistake and fails with a clear message; setting a second, different
+    /// store on one world is refused the same way (a new save means a new world).
     /// </summary>
     public static IPreferenceStore Store
     {
-        get => store ?? throw new InvalidOperationException("No save is open: set Prefs.Store before any progress is read or written.");
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            store = value;
-        }
+        get => World.CurrentOrNull?.GetService<IPreferenceStore>()
+            ?? throw new InvalidOperationException("No save is open: set Prefs.Store (the world's IPreferenceStore) before any progress is read or written.");
+        set => Use(World.Current, value);
     }
 
-    /// <summary>Whether a store has been set.</summary>
-    public static bool HasStore => store != null;
+    /// <summary>Whether the current world has a save.</summary>
+    public static bool HasStore => World.CurrentOrNull?.GetService<IPreferenceStore>() != null;
 
-    /// <summary>Detaches the store (tests), so a later use without a new store fails clearly instead of reaching a closed one.</summary>
-    internal static void DetachStore() => store = null;
+    /// <summary>Makes store the world's save; nothing happens when it already is.</summary>
+    public static void Use(World world, IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(store);
+        if (ReferenceEquals(world.GetService<IPreferenceStore>(), store)) return;
+        world.SetService(store);
+    }
 
     /// <summary>Booleans: an integer entry, 1 for true and 0 for false; only a stored 1 reads as true.</summary>
     public static IPlayerPref<bool> Bool { get; } = new BoolWrapper();

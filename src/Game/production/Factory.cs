@@ -4,7 +4,6 @@ using Core.Pools;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Services;
-using Gameplay.Characters;
 using Microsoft.Extensions.Logging;
 using UI.Gameplay;
 
@@ -128,8 +127,8 @@ public partial class Factory : Behaviour, IInitializable<FactoryVisual>
         var taken = false;
         for (var i = 0; i < n && !taken; i++)
         {
-            var worker = overlap[i].GetComponentInParent<PlayerWorker>();
-            taken = worker != null && worker.TrySetFactory(place);
+            var worker = overlap[i].GetComponentInParent<IWorker>();
+            taken = worker != null && worker.TryTakePlace(place);
         }
 
         Array.Clear(overlap, 0, n);

@@ -6,7 +6,6 @@ using Engine.Scene;
 using Engine.Services;
 using Game.Items.Bodies;
 using Game.Items.Resources;
-using Gameplay.Characters;
 using Gameplay.FiniteStateMachine;
 using UI.Gameplay;
 
@@ -34,7 +33,7 @@ public class FactoryStateMachine : StateMachine<Factory.Data>, IFactoryAdvanced,
     private readonly Action<ItemBase, bool> resourcesChanged;
     private FactoryVisual? factoryVisual;
     private IItemFactoryResourceStack? watchedResources;
-    private Character? worker;
+    private IWorker? worker;
     private Factory.Data factoryData;
     private ProductionState? production;
     private FixingState? fixing;
@@ -84,7 +83,7 @@ public class FactoryStateMachine : StateMachine<Factory.Data>, IFactoryAdvanced,
     public virtual Transform WorkerPosition => factoryVisual?.WorkerPlace?.Transform ?? Transform;
 
     /// <inheritdoc />
-    public virtual Character? Worker
+    public virtual IWorker? Worker
     {
         get => worker;
         protected set
@@ -110,7 +109,7 @@ public class FactoryStateMachine : StateMachine<Factory.Data>, IFactoryAdvanced,
     /// in place of another worker; only the player or a mechanic while broken; and below the top level
     /// only with a full ingredient set there.
     /// </summary>
-    public virtual bool Compatible(Character character)
+    public virtual bool Compatible(IWorker character)
     {
         if (!Idle) return false;
         if (HasWorker && !WorkerRoles.IsPlayer(character)) return false;
@@ -120,7 +119,7 @@ public class FactoryStateMachine : StateMachine<Factory.Data>, IFactoryAdvanced,
     }
 
     /// <inheritdoc />
-    public virtual bool SetWorker(Character character)
+    public virtual bool SetWorker(IWorker character)
     {
         if (character == null || !Compatible(character)) return false;
         Worker = character;

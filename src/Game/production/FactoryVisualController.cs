@@ -15,8 +15,8 @@ namespace Game.Production;
 /// </summary>
 public partial class FactoryVisualController : Behaviour, IInitializable<FactoryConfig>, IUpgradable<FactoryConfig.Level>
 {
-    // Items between the old model and the new one; a model change is over before anyone else runs.
-    private static readonly List<ItemBase> ItemBuffer = [];
+    // The items the old model held on the way to the new one; empty between upgrades.
+    private readonly List<ItemBase> handedOver = [];
 
     /// <summary>Parent of the model.</summary>
     public Transform? container;
@@ -90,7 +90,7 @@ public partial class FactoryVisualController : Behaviour, IInitializable<Factory
             return;
         }
 
-        ItemBuffer.Clear();
+        handedOver.Clear();
         RemoveCurrent();
         var visual = Create(entry, k);
         if (visual == null) return;
@@ -125,12 +125,12 @@ public partial class FactoryVisualController : Behaviour, IInitializable<Factory
         if (old == null) return;
         if (old.Resources is { } resources)
         {
-            while (resources.TryPopItem(out var item)) ItemBuffer.Add(item);
+            while (resources.TryPopItem(out var item)) handedOver.Add(item);
         }
 
         if (old.FinishedStack is { } finished)
         {
-            while (finished.TryPopItem(out var item)) ItemBuffer.Add(item);
+            while (finished.TryPopItem(out var item)) handedOver.Add(item);
         }
 
         // Off at once, gone at the end of the frame: the old model must not show or take items meanwhile.
@@ -162,11 +162,11 @@ public partial class FactoryVisualController : Behaviour, IInitializable<Factory
     }
 
     // Every item the old model held goes to the new resource stack, or, when it does not belong there, to the finished stack.
-    private static void HandOver(FactoryVisual visual)
+    private void HandOver(FactoryVisual visual)
     {
         var resources = visual.Resources;
         var finished = visual.FinishedStack;
-        foreach (var item in ItemBuffer)
+        foreach (var item in handedOver)
         {
             if (resources != null && resources.AddItem(item, false)) continue;
             if (finished == null)
@@ -179,6 +179,6 @@ public partial class FactoryVisualController : Behaviour, IInitializable<Factory
             if (!finished.AddItem(item, false)) finished.AddItemUnsafe(item, false);
         }
 
-        ItemBuffer.Clear();
+        handedOver.Clear();
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using Core;
 using Core.Routines;
 using Core.Variables;
-using Gameplay.Characters;
 using Gameplay.FiniteStateMachine;
 using Microsoft.Extensions.Logging;
 using Persistence;
@@ -13,7 +12,7 @@ namespace Game.Production;
 /// The factory is being repaired: the worker plays its repair animation while the status display's
 /// fill runs for 3 / repair speed seconds; then the factory is fixed.
 /// </summary>
-public class FixingState : StateSerialized, IState<Factory.Data>, IInitializable<Character>
+public class FixingState : StateSerialized, IState<Factory.Data>, IInitializable<IWorker>
 {
     /// <summary>A repair at repair speed 1 takes this many seconds.</summary>
     public const float SecondsAtSpeedOne = 3f;
@@ -21,7 +20,7 @@ public class FixingState : StateSerialized, IState<Factory.Data>, IInitializable
     /// <summary>The shared repair speed (1 when none is given).</summary>
     public SAccessor<float>? speed;
 
-    private Character? worker;
+    private IWorker? worker;
     private Factory.Data factoryData;
     private Monoroutine? monoroutine;
     private float repairProgress;
@@ -33,7 +32,7 @@ public class FixingState : StateSerialized, IState<Factory.Data>, IInitializable
     public StructPref<FactoryData> Pref => factoryData.Config.Pref;
 
     /// <summary>The character repairing.</summary>
-    public Character? Worker => worker;
+    public IWorker? Worker => worker;
 
     /// <summary>How far the repair has come, 0 to 1.</summary>
     public float RepairProgress => repairProgress;
@@ -63,7 +62,7 @@ public class FixingState : StateSerialized, IState<Factory.Data>, IInitializable
         }
 
         base.Enter();
-        if (worker?.Animator != null) worker.Animator.FixAnimation = true;
+        worker?.ShowRepairing(true);
         Routine.Start(Repair());
     }
 
@@ -71,7 +70,7 @@ public class FixingState : StateSerialized, IState<Factory.Data>, IInitializable
     public override void Exit()
     {
         base.Exit();
-        if (worker?.Animator != null) worker.Animator.FixAnimation = false;
+        worker?.ShowRepairing(false);
         repairProgress = 0f;
         factoryData.FactoryUI?.SetFillAmount(0f);
         Routine.Stop();
@@ -81,7 +80,7 @@ public class FixingState : StateSerialized, IState<Factory.Data>, IInitializable
     public void Init(in Factory.Data value) => factoryData = value;
 
     /// <summary>Takes the character who repairs.</summary>
-    public void Init(in Character value) => worker = value;
+    public void Init(in IWorker value) => worker = value;
 
     private IEnumerator Repair()
     {

@@ -1,5 +1,4 @@
 using Engine.Scene;
-using Gameplay.Characters;
 
 namespace Game.Production;
 
@@ -16,13 +15,13 @@ public interface IWorkerPlace
     Transform WorkerPosition { get; }
 
     /// <summary>The occupant, or none.</summary>
-    Character? Worker { get; }
+    IWorker? Worker { get; }
 
     /// <summary>Whether the character could take the place now.</summary>
-    bool Compatible(Character character);
+    bool Compatible(IWorker character);
 
     /// <summary>Puts the character in the place when it is compatible; false otherwise.</summary>
-    bool SetWorker(Character character);
+    bool SetWorker(IWorker character);
 
     /// <summary>Empties the place.</summary>
     void ResetWorker();

@@ -1,5 +1,4 @@
 using Configs;
-using Gameplay.Characters;
 
 namespace Game.Production;
 
@@ -7,12 +6,12 @@ namespace Game.Production;
 public static class WorkerRoles
 {
     /// <summary>The character is the player.</summary>
-    public static bool IsPlayer(Character? character) => character is Player;
+    public static bool IsPlayer(IWorker? character) => character is { IsPlayer: true };
 
     /// <summary>The character is a hired mechanic.</summary>
-    public static bool IsMechanic(Character? character) =>
+    public static bool IsMechanic(IWorker? character) =>
         character != null && (character.CharacterType & CharacterType.Mechanic) != 0;
 
     /// <summary>The character may repair a broken factory: the player or a mechanic.</summary>
-    public static bool CanRepair(Character? character) => IsPlayer(character) || IsMechanic(character);
+    public static bool CanRepair(IWorker? character) => IsPlayer(character) || IsMechanic(character);
 }

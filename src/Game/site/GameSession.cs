@@ -1,8 +1,6 @@
-using Economy;
+using Configs;
 using Engine.Scene;
 using Engine.Storage;
-using Game.Audio;
-using Game.Items.Endpoints;
 using Game.Site.Content;
 using Game.Site.Layout;
 using Persistence;
@@ -10,29 +8,21 @@ using Persistence;
 namespace Game.Site;
 
 /// <summary>
-/// Starts the game on an open save: forgets whatever the previous game in this process kept in the
-/// game-wide statics, binds the content's assets to the save and builds the site.
+/// Starts the game on an open save: makes the save and the content's id registry the world's, binds the
+/// content's assets to the save and builds the site. Everything the game keeps belongs to the world, so a new world starts clean.
 /// </summary>
 public static class GameSession
 {
     /// <summary>Starts a game in the world on the save with already loaded and checked content.</summary>
     public static SiteParts Start(World world, IPreferenceStore store, ContentSet content, SiteLayout layout)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(content);
-        ForgetPreviousGame();
-        Prefs.Store = store;
+        world.Enter();
+        Prefs.Use(world, store);
+        if (content.IdRegistry != null) ProjectIdentifierAttribute.Use(world, content.IdRegistry);
         content.LoadAssets();
         return SiteScene.Build(world, content, layout);
-    }
-
-    /// <summary>Clears the game-wide state a previous game left (registries, cached prefs, the coin balance).</summary>
-    public static void ForgetPreviousGame()
-    {
-        PersistentData.Reset();
-        Coins.Reset();
-        Settings.Reset();
-        AudioEventsResource.Reset();
-        StacksInstaller.Clear();
     }
 }

@@ -16,6 +16,7 @@ using Game.Site.Layout;
 using Gameplay.Characters;
 using Gameplay.Stack;
 using Joystick;
+using Microsoft.Extensions.DependencyInjection;
 using Persistence;
 using UI.Gameplay;
 
@@ -76,6 +77,7 @@ public static class SiteScene
         {
             StacksInstaller.Install(s);
             lookups.InstallBindings(s);
+            s.AddSingleton<IOpenOrders>(orders);
         });
         itemPool.Init();
         moneyPool.Init();

@@ -1,33 +1,22 @@
-using Economy;
 using Engine.Audio;
 using Engine.Scene;
 using Engine.Services;
-using Game.Audio;
 using Game.Tests.Persistence;
-using Persistence;
 
 namespace Game.Tests.Audio;
 
 /// <summary>
 /// A fresh world with a silent audio device and counting haptics, a save file of its own, a seeded random
 /// generator and the log captured. Restarting closes the save and the world and opens both again, as a
-/// restart of the game would. Disposing puts every static it touched back.
+/// restart of the game would.
 /// </summary>
 internal sealed class AudioScene : IDisposable
 {
-    private readonly IRandom previousRandom = GameRandom.Shared;
-
-    public AudioScene()
-    {
-        Save = new SaveScope();
-        GameRandom.Shared = new SeededRandom(4321);
-        ResetStatics();
-        World = NewWorld();
-    }
+    public AudioScene() => Save = new SaveScope(Prepare);
 
     public SaveScope Save { get; }
 
-    public World World { get; private set; } = null!;
+    public World World => Save.World;
 
     public SilentAudioDevice Device { get; private set; } = null!;
 
@@ -47,36 +36,16 @@ internal sealed class AudioScene : IDisposable
     }
 
     /// <summary>Ends the world and the run's prefs, reopens the save and starts a new world.</summary>
-    public void Restart()
-    {
-        World.Dispose();
-        Save.Restart();
-        ResetStatics();
-        World = NewWorld();
-    }
+    public void Restart() => Save.Restart();
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Save.Dispose();
-        ResetStatics();
-        GameRandom.Shared = previousRandom;
-    }
+    public void Dispose() => Save.Dispose();
 
-    private static void ResetStatics()
+    private void Prepare(World world)
     {
-        Coins.Reset();
-        Settings.Reset();
-        AudioEventsResource.Reset();
-    }
-
-    private World NewWorld()
-    {
-        var world = new World();
+        GameRandom.Shared = new SeededRandom(4321);
         Device = new SilentAudioDevice();
         Haptics = new NoHaptics();
         world.SetService<IAudioDevice>(Device);
         world.SetService<IHaptics>(Haptics);
-        return world;
     }
 }

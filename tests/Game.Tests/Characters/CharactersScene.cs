@@ -7,7 +7,6 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Services;
 using Game.Items.Bodies;
-using Game.Items.Endpoints;
 using Game.Tests.Persistence;
 using Gameplay.Characters;
 using Gameplay.Stack;
@@ -17,20 +16,17 @@ namespace Game.Tests.Characters;
 /// <summary>
 /// A fresh world stepped by a headless host (one physics step a frame) on a walkable floor, with its own save,
 /// a seeded random generator and the log captured, plus builders for item kinds, bodies, stacks and zones.
-/// Disposing puts every static it touched back.
 /// </summary>
 internal sealed class CharactersScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    private readonly IRandom previousRandom = GameRandom.Shared;
-    private readonly SaveScope save = new();
+    private readonly SaveScope save = new(_ => GameRandom.Shared = new SeededRandom(4321));
     private readonly Prefab bodyPrefab = ItemBodyPrefab.Create();
 
     public CharactersScene()
     {
-        GameRandom.Shared = new SeededRandom(4321);
-        Host = new HeadlessHost(new World(), Step);
+        Host = new HeadlessHost(save.World, Step);
         Grid = new NavGrid(new Vector3(-10f, 0f, -10f), 20f, 20f);
         Grid.AttachTo(World);
     }
@@ -95,8 +91,6 @@ internal sealed class CharactersScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        StacksInstaller.Clear();
         save.Dispose();
-        GameRandom.Shared = previousRandom;
     }
 }

@@ -57,7 +57,7 @@ internal sealed class PayLog : Behaviour, IPurchasable
 /// </summary>
 internal class FakePlace : Behaviour, IFactory
 {
-    private Character? worker;
+    private IWorker? worker;
 
     public event Action<IWorkerPlace>? OnWorkerChanged;
 
@@ -75,7 +75,7 @@ internal class FakePlace : Behaviour, IFactory
 
     public Transform WorkerPosition => Transform;
 
-    public Character? Worker
+    public IWorker? Worker
     {
         get => worker;
         private set
@@ -86,9 +86,9 @@ internal class FakePlace : Behaviour, IFactory
         }
     }
 
-    public virtual bool Compatible(Character character) => !Running && (worker == null || character is Player);
+    public virtual bool Compatible(IWorker character) => !Running && (worker == null || character.IsPlayer);
 
-    public bool SetWorker(Character character)
+    public bool SetWorker(IWorker character)
     {
         if (!Compatible(character)) return false;
         Worker = character;
@@ -120,7 +120,7 @@ internal sealed class FakeFactory : FakePlace, IFactoryAdvanced
 
     public bool Broken { get; set; }
 
-    public override bool Compatible(Character character) => base.Compatible(character) && (!Broken || character is Player);
+    public override bool Compatible(IWorker character) => base.Compatible(character) && (!Broken || character.IsPlayer);
 
     public override bool TryStart() => Broken ? TryStartFixing() : base.TryStart();
 

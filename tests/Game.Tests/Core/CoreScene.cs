@@ -4,18 +4,16 @@ using Microsoft.Extensions.Logging;
 
 namespace Game.Tests.Core;
 
-/// <summary>A fresh world with the game log captured; disposing it restores the log and leaves the world.</summary>
+/// <summary>A fresh world with its log captured; disposing it ends the world.</summary>
 internal sealed class CoreScene : IDisposable
 {
-    private readonly ILoggerFactory previousFactory;
     private readonly ILoggerFactory factory;
 
     public CoreScene()
     {
-        previousFactory = GameLog.Factory;
         factory = Sink.CreateFactory();
-        GameLog.Factory = factory;
         World = new World();
+        GameLog.Use(World, factory);
     }
 
     public World World { get; }
@@ -39,7 +37,6 @@ internal sealed class CoreScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        GameLog.Factory = previousFactory;
         factory.Dispose();
     }
 }

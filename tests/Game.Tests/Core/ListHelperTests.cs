@@ -8,16 +8,12 @@ namespace Game.Tests.Core;
 public sealed class ListHelperTests : IDisposable
 {
     private readonly CoreScene scene = new();
-    private readonly IRandom previousRandom = GameRandom.Shared;
     private readonly ScriptedRandom random = new();
 
+    // The scene's world draws from the scripted generator.
     public ListHelperTests() => GameRandom.Shared = random;
 
-    public void Dispose()
-    {
-        GameRandom.Shared = previousRandom;
-        scene.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     private sealed class ScriptedRandom : IRandom
     {

@@ -70,7 +70,6 @@ public sealed class ConfigRecordTests
         Assert.Equal(new ConveyorPersistentData(false, 250), fresh.Pref.Value);
 
         fresh.Pref.SetValue(new ConveyorPersistentData(true, 0));
-        PersistentData.Reset();
         var reloaded = new ConveyorConfig { Name = "Belt", UId = 4, PriceToUnlock = 250 };
         reloaded.Load();
 

@@ -14,12 +14,10 @@ namespace Game.Tests.Items;
 
 /// <summary>
 /// A fresh world with an in-memory save, a seeded random generator and the log captured, plus builders for
-/// item kinds, stacks and bodies. Disposing puts every static it touched back.
+/// item kinds, stacks and bodies.
 /// </summary>
 internal sealed class ItemsScene : IDisposable
 {
-    private readonly ILoggerFactory previousLogs = GameLog.Factory;
-    private readonly IRandom previousRandom = GameRandom.Shared;
     private readonly ILoggerFactory logs;
     private readonly Prefab bodyPrefab = ItemBodyPrefab.Create();
     private int factoryCount;
@@ -27,12 +25,11 @@ internal sealed class ItemsScene : IDisposable
     public ItemsScene()
     {
         logs = Sink.CreateFactory();
-        GameLog.Factory = logs;
-        GameRandom.Shared = new SeededRandom(1234);
         Store = SqlitePreferenceStore.OpenInMemory();
-        Prefs.Store = Store;
-        PersistentData.Reset();
         World = new World();
+        GameLog.Use(World, logs);
+        Prefs.Use(World, Store);
+        GameRandom.Shared = new SeededRandom(1234);
     }
 
     public World World { get; }
@@ -96,12 +93,7 @@ internal sealed class ItemsScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        StacksInstaller.Clear();
-        Prefs.DetachStore();
         Store.Dispose();
-        PersistentData.Reset();
-        GameRandom.Shared = previousRandom;
-        GameLog.Factory = previousLogs;
         logs.Dispose();
     }
 }

@@ -27,7 +27,7 @@ public sealed class ItemCountersTests : IDisposable
     public void A_taken_order_owes_every_product_of_its_tree_and_its_finished_units_but_no_raw_material()
     {
         scene.Manager();
-        var counters = scene.Counters();
+        var counters = OrdersScene.Counters();
         var crates = scene.Order(crate, 3);
 
         counters.OrderTaken(crates);
@@ -49,7 +49,7 @@ public sealed class ItemCountersTests : IDisposable
     public void Producing_and_shipping_bring_the_tallies_back_to_nothing()
     {
         scene.Manager();
-        var counters = scene.Counters();
+        var counters = OrdersScene.Counters();
         var planks = scene.Order(plank, 2);
         counters.OrderTaken(planks);
 
@@ -87,7 +87,7 @@ public sealed class ItemCountersTests : IDisposable
         scene.Restart();
 
         scene.Manager();
-        var counters = scene.Counters();
+        var counters = OrdersScene.Counters();
 
         Assert.Equal(2 + 2, counters.TotalNeeded[plank]);
         Assert.Equal(1, counters.TotalNeeded[crate]);
@@ -97,18 +97,18 @@ public sealed class ItemCountersTests : IDisposable
     }
 
     [Fact]
-    public void Counters_without_an_order_manager_start_empty_and_say_so()
+    public void Counters_without_open_orders_start_empty_and_say_so()
     {
-        var counters = scene.Counters();
+        var counters = OrdersScene.Counters();
         Assert.Empty(counters.TotalNeeded);
-        Assert.Contains(scene.Logged, m => m.Contains("No order manager", StringComparison.Ordinal));
+        Assert.Contains(scene.Logged, m => m.Contains("No open orders", StringComparison.Ordinal));
     }
 
     [Fact]
     public void An_order_without_units_or_product_counts_nothing()
     {
         scene.Manager();
-        var counters = scene.Counters();
+        var counters = OrdersScene.Counters();
         counters.OrderTaken(scene.Order(plank, 0));
         counters.OrderTaken(new OrderConfig { Name = "Empty", ItemCount = 2 });
         Assert.Empty(counters.TotalNeeded);
@@ -119,7 +119,7 @@ public sealed class ItemCountersTests : IDisposable
     [Fact]
     public void The_counters_bind_themselves_as_the_scenes_single_tallies()
     {
-        var counters = scene.Counters();
+        var counters = OrdersScene.Counters();
         using var container = Installers.Build([counters]);
         Assert.Same(counters, container.GetRequiredService<IItemCounters>());
         Assert.Same(counters, container.GetRequiredService<ItemCounters>());

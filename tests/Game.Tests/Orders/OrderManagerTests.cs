@@ -79,10 +79,10 @@ public sealed class OrderManagerTests : IDisposable
     {
         var a = scene.Order(plank, 1);
         scene.Manager().Take(a);
-        scene.Restart();
 
         // The content was renumbered: the saved uIds may point at other orders now.
-        ProjectIdentifierAttribute.LoadText("""{"Version":2,"identifiers":{}}""", "projectIds.json");
+        scene.IdVersion = 2;
+        scene.Restart();
         var manager = scene.Manager();
         Assert.Empty(manager.Orders);
         Assert.False(scene.Save.Store.HasKey(OrderManager.OrdersKey));

@@ -18,21 +18,26 @@ namespace Game.Tests.Orders;
 /// </summary>
 internal sealed class OrdersScene : IDisposable
 {
-    private readonly IRandom previousRandom = GameRandom.Shared;
     private readonly ItemsInstaller.ConfigList<OrderConfig> orderTable = new();
     private readonly List<OrderConfig> orders = [];
 
     public OrdersScene(uint idVersion = 1)
     {
-        GameRandom.Shared = new SeededRandom(4321);
-        ProjectIdentifierAttribute.LoadText("{\"Version\":" + idVersion + ",\"identifiers\":{}}", "projectIds.json");
+        IdVersion = idVersion;
+        Save = new SaveScope(_ =>
+        {
+            GameRandom.Shared = new SeededRandom(4321);
+            ProjectIdentifierAttribute.LoadText("{\"Version\":" + IdVersion + ",\"identifiers\":{}}", "projectIds.json");
+        });
         PersistentData.SyncIdVersion();
-        World = new World();
     }
 
-    public SaveScope Save { get; } = new();
+    public SaveScope Save { get; }
 
-    public World World { get; private set; }
+    /// <summary>The id numbering the content of every world made from now on has.</summary>
+    public uint IdVersion { get; set; }
+
+    public World World => Save.World;
 
     /// <summary>The lookup of every order made by <see cref="Order"/>.</summary>
     public IUintAccessor<OrderConfig> OrderTable => orderTable;
@@ -87,24 +92,22 @@ internal sealed class OrdersScene : IDisposable
         return manager;
     }
 
-    /// <summary>Item counters woken in the scene (they count the open orders of the scene's order manager).</summary>
-    public ItemCounters Counters() => new GameObject("ItemCounters").AddComponent<ItemCounters>();
+    /// <summary>Item counters woken in the scene over the given open orders (by default the scene's order manager, if any).</summary>
+    public static ItemCounters Counters(IOpenOrders? orders = null)
+    {
+        var go = new GameObject("ItemCounters");
+        go.SetActive(false);
+        var counters = go.AddComponent<ItemCounters>();
+        counters.OpenOrders = orders ?? OrderManager.Instance;
+        go.SetActive(true);
+        return counters;
+    }
 
     /// <summary>A pool of item bodies.</summary>
     public static ComponentPool<ItemBase> Pool() => new(ItemBodyPrefab.Create());
 
     /// <summary>Closes the world and the save and opens both again.</summary>
-    public void Restart()
-    {
-        World.Dispose();
-        Save.Restart();
-        World = new World();
-    }
+    public void Restart() => Save.Restart();
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Save.Dispose();
-        GameRandom.Shared = previousRandom;
-    }
+    public void Dispose() => Save.Dispose();
 }

@@ -1,14 +1,16 @@
 using System.Runtime.CompilerServices;
 using Configs;
+using Engine.Scene;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Game.Tests.Persistence;
 
 public sealed class IdRegistryTests : IDisposable
 {
-    public IdRegistryTests() => ProjectIdentifierAttribute.Reset();
+    // The registry read belongs to the world: each test starts with none.
+    private readonly World world = new();
 
-    public void Dispose() => ProjectIdentifierAttribute.Reset();
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void The_games_registry_file_loads_and_names_every_id_group()
@@ -63,15 +65,8 @@ public sealed class IdRegistryTests : IDisposable
     public void A_missing_registry_file_fails_naming_the_file()
     {
         ProjectIdentifierAttribute.ContentFolder = Path.Combine(Path.GetTempPath(), "shopfloor-no-such-folder-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var error = Assert.Throws<InvalidDataException>(() => ProjectIdentifierAttribute.Version);
-            Assert.Contains(ProjectIdentifierAttribute.FullPath, error.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            ProjectIdentifierAttribute.ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
-        }
+        var error = Assert.Throws<InvalidDataException>(() => ProjectIdentifierAttribute.Version);
+        Assert.Contains(ProjectIdentifierAttribute.FullPath, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -6,14 +6,15 @@ namespace Game.Tests.Persistence;
 
 public sealed class IdVersionTests : IDisposable
 {
-    private readonly SaveScope save = new();
+    private const string Registry = """{"Version":4,"identifiers":{"order":{"id":9}}}""";
+
+    private readonly SaveScope save = new(_ => ProjectIdentifierAttribute.LoadText(Registry, "projectIds.json"));
 
     public void Dispose() => save.Dispose();
 
     [Fact]
     public void Saved_data_numbered_by_an_older_registry_is_dropped_once_then_the_version_is_stored_on_the_first_frame()
     {
-        ProjectIdentifierAttribute.LoadText("""{"Version":4,"identifiers":{"order":{"id":9}}}""", "projectIds.json");
         save.Store.SetInt("IdVersion", 3);
         save.Store.SetString("CurrentOrders", "[3,7]");
 
@@ -36,22 +37,20 @@ public sealed class IdVersionTests : IDisposable
     [Fact]
     public void A_fresh_save_is_not_on_the_latest_version_until_the_first_frame()
     {
-        ProjectIdentifierAttribute.LoadText("""{"Version":1,"identifiers":{}}""", "projectIds.json");
         Assert.False(PersistentData.IsLatestIdVersion);
         PersistentData.SyncIdVersion();
         Assert.True(PersistentData.IsLatestIdVersion);
-        Assert.Equal(1, save.Store.GetInt("IdVersion"));
+        Assert.Equal(4, save.Store.GetInt("IdVersion"));
     }
 
     // A scene as the game builds it: the order list checks the version when created, the
     // persistent-data component stores it on its first frame.
-    private static bool RunScene()
+    private bool RunScene()
     {
-        using var world = new World();
         new GameObject("PersistentData").AddComponent<PersistentData>();
         var orders = new GameObject("Orders").AddComponent<StaleOrderList>();
         Assert.False(orders.HasStarted);
-        world.Tick(0.02f);
+        save.World.Tick(0.02f);
         return orders.Dropped;
     }
 

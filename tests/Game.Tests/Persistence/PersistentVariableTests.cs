@@ -134,23 +134,15 @@ public sealed class PersistentVariableTests : IDisposable
     [Fact]
     public void A_variable_component_notifies_only_on_change_and_is_never_stored()
     {
-        var world = new Engine.Scene.World();
-        try
-        {
-            var door = new Engine.Scene.GameObject("door").AddComponent<BoolVarComponent>();
-            var told = new List<bool>();
-            door.onChanged += v => told.Add(v);
-            door.OnChanged += told.Add;
+        var door = new Engine.Scene.GameObject("door").AddComponent<BoolVarComponent>();
+        var told = new List<bool>();
+        door.onChanged += v => told.Add(v);
+        door.OnChanged += told.Add;
 
-            door.SetValue(false);
-            door.SetValue(true);
+        door.SetValue(false);
+        door.SetValue(true);
 
-            Assert.Equal([true, true], told);
-            Assert.Empty(save.ReadFile());
-        }
-        finally
-        {
-            world.Dispose();
-        }
+        Assert.Equal([true, true], told);
+        Assert.Empty(save.ReadFile());
     }
 }

@@ -29,21 +29,18 @@ namespace Game.Tests.Production;
 /// </summary>
 internal sealed class ProductionScene : IDisposable
 {
-    private readonly IRandom previousRandom = GameRandom.Shared;
     private ServiceProvider? services;
 
     public ProductionScene(int seed = 99)
     {
-        GameRandom.Shared = new SeededRandom(seed);
-        Coins.Reset();
+        Save = new SaveScope(_ => GameRandom.Shared = new SeededRandom(seed));
         CountersInUse = Counters;
-        World = new World();
         Displays = new GameObject("Displays").AddComponent<FactoryUIPool>();
     }
 
-    public SaveScope Save { get; } = new();
+    public SaveScope Save { get; }
 
-    public World World { get; private set; }
+    public World World => Save.World;
 
     public ComponentPool<ItemBase> Pool { get; } = new(ItemBodyPrefab.Create());
 
@@ -55,6 +52,9 @@ internal sealed class ProductionScene : IDisposable
 
     /// <summary>The tallies factories are given; the test ones unless replaced before the first factory is built.</summary>
     public IItemCounters CountersInUse { get; set; }
+
+    /// <summary>The open orders factories are given, if any; set before the first factory is built.</summary>
+    public IOpenOrders? OpenOrders { get; set; }
 
     /// <summary>The scene's container, made when the first factory is built.</summary>
     public ServiceProvider Services => services ??= MakeServices();
@@ -187,23 +187,17 @@ internal sealed class ProductionScene : IDisposable
     /// <summary>Closes the world and the save and opens both again, as a restart of the game would.</summary>
     public void Restart()
     {
-        World.Dispose();
         services?.Dispose();
         services = null;
         Factories.Clear();
         Save.Restart();
-        World = new World();
         Displays = new GameObject("Displays").AddComponent<FactoryUIPool>();
     }
 
     public void Dispose()
     {
         services?.Dispose();
-        Coins.Reset();
-        World.Dispose();
-        StacksInstaller.Clear();
         Save.Dispose();
-        GameRandom.Shared = previousRandom;
     }
 
     private ServiceProvider MakeServices()
@@ -211,6 +205,7 @@ internal sealed class ProductionScene : IDisposable
         var collection = new ServiceCollection();
         collection.AddSingleton(Pool);
         collection.AddSingleton(CountersInUse);
+        if (OpenOrders != null) collection.AddSingleton(OpenOrders);
         collection.AddSingleton(Displays.Pool);
         collection.BindInstance(Factories);
         return collection.BuildServiceProvider();

@@ -29,8 +29,9 @@ public sealed class SiteFactoryTests
             Manager = go.AddComponent<OrderManager>();
             Manager.Accessor = orderTable;
             go.SetActive(true);
-            Counters = new GameObject("ItemCounters").AddComponent<ItemCounters>();
+            Counters = Orders.OrdersScene.Counters(Manager);
             Scene.CountersInUse = Counters;
+            Scene.OpenOrders = Manager;
         }
 
         public ProductionScene Scene { get; } = new();

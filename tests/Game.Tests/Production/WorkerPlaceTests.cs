@@ -62,7 +62,7 @@ public sealed class WorkerPlaceTests
         var built = scene.Build(kind, Product("Ingot", kind, (scene.Ore, 1)));
         scene.Feed(built.Resources, scene.Ore, 1);
         var machine = built.Machine;
-        var seen = new List<Character?>();
+        var seen = new List<IWorker?>();
         machine.OnWorkerChanged += place => seen.Add(place.Worker);
         var worker = Hired(CharacterType.WorkerMetal);
         var player = Player();

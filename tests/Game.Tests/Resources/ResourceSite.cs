@@ -22,7 +22,7 @@ internal sealed class ResourceSite : IDisposable
         F = OrdersScene.Factory("F", M);
         P = OrdersScene.Product("P", F, (A, 2), (M, 1));
         Manager = Scene.Manager();
-        Counters = Scene.Counters();
+        Counters = OrdersScene.Counters(Manager);
     }
 
     public OrdersScene Scene { get; } = new();
@@ -60,6 +60,7 @@ internal sealed class ResourceSite : IDisposable
             var stack = go.AddComponent<HiddenFactoryStack>();
             stack.CapacityCell.SetValue(capacity);
             stack.ItemCounters = Counters;
+            stack.OpenOrders = Manager;
             stack.Pool = Pool;
             stack.Init(factory ?? F);
             return stack;
@@ -69,6 +70,7 @@ internal sealed class ResourceSite : IDisposable
             var stack = go.AddComponent<FactoryStack>();
             stack.CapacityCell.SetValue(capacity);
             stack.ItemCounters = Counters;
+            stack.OpenOrders = Manager;
             stack.Init(factory ?? F);
             return stack;
         }

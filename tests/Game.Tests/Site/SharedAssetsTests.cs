@@ -1,7 +1,7 @@
 using Core.Events;
-using Engine.Storage;
 using Game.Site.Content;
 using Game.Tests.Items;
+using Game.Tests.Persistence;
 using Persistence;
 
 namespace Game.Tests.Site;
@@ -23,42 +23,24 @@ public sealed class SharedAssetsTests
     [Fact]
     public void Variables_and_channels_are_made_from_content_and_persistent_ones_keep_their_saved_value()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"shared-{Guid.NewGuid():N}.db");
-        try
-        {
-            using (new ItemsScene())
-            {
-                UseSave(path, () =>
-                {
-                    var shared = Build(Good).Shared;
-                    shared.LoadAll();
-                    Assert.Equal(25, shared.Int("Coins").Value);
-                    Assert.Equal(1.5f, shared.Float("RepairSpeed").Value);
-                    Assert.True(shared.Bool("BreakEnabled").Value);
-                    Assert.IsType<EventAssetOrder>(shared.Channel<EventAssetOrder>("OrderTaken"));
-                    Assert.IsType<EventAsset>(shared.Channel<EventAsset>("GameStart"));
-                    Assert.Throws<KeyNotFoundException>(() => shared.Float("Coins"));
-                    shared.Int("Coins").Add(100);
-                    shared.Bool("BreakEnabled").SetValue(false);
-                });
-            }
+        using var save = new SaveScope();
+        var shared = Build(Good).Shared;
+        shared.LoadAll();
+        Assert.Equal(25, shared.Int("Coins").Value);
+        Assert.Equal(1.5f, shared.Float("RepairSpeed").Value);
+        Assert.True(shared.Bool("BreakEnabled").Value);
+        Assert.IsType<EventAssetOrder>(shared.Channel<EventAssetOrder>("OrderTaken"));
+        Assert.IsType<EventAsset>(shared.Channel<EventAsset>("GameStart"));
+        Assert.Throws<KeyNotFoundException>(() => shared.Float("Coins"));
+        shared.Int("Coins").Add(100);
+        shared.Bool("BreakEnabled").SetValue(false);
 
-            using (new ItemsScene())
-            {
-                UseSave(path, () =>
-                {
-                    var shared = Build(Good).Shared;
-                    shared.LoadAll();
-                    Assert.Equal(125, shared.Int("Coins").Value);
-                    Assert.Equal(125, Prefs.Store.GetInt("Int32_Coins", -1));
-                    Assert.True(shared.Bool("BreakEnabled").Value); // not persistent: back to its start value
-                });
-            }
-        }
-        finally
-        {
-            foreach (var f in Directory.GetFiles(Path.GetTempPath(), Path.GetFileName(path) + "*")) File.Delete(f);
-        }
+        save.Restart();
+        shared = Build(Good).Shared;
+        shared.LoadAll();
+        Assert.Equal(125, shared.Int("Coins").Value);
+        Assert.Equal(125, Prefs.Store.GetInt("Int32_Coins", -1));
+        Assert.True(shared.Bool("BreakEnabled").Value); // not persistent: back to its start value
     }
 
     [Theory]
@@ -80,20 +62,5 @@ public sealed class SharedAssetsTests
         var fixture = new ContentFixture();
         fixture.Overrides[ContentFiles.Variables] = variables;
         return fixture.Build();
-    }
-
-    private static void UseSave(string path, Action body)
-    {
-        var previous = Prefs.Store;
-        using var store = SqlitePreferenceStore.Open(path);
-        Prefs.Store = store;
-        try
-        {
-            body();
-        }
-        finally
-        {
-            Prefs.Store = previous;
-        }
     }
 }

@@ -8,7 +8,9 @@ namespace Core.Events;
 internal sealed class PriorityLists<TListener>
     where TListener : class
 {
-    private static readonly Stack<List<TListener>> ListPool = new();
+    // Per thread, like the raises it waits for: a game and its channels live on one thread.
+    [ThreadStatic]
+    private static Stack<List<TListener>>? listPool;
 
     private readonly Dictionary<sbyte, List<TListener>> lists = [];
 
@@ -27,7 +29,7 @@ internal sealed class PriorityLists<TListener>
         else
         {
             isNewPriority = true;
-            list = ListPool.Count > 0 ? ListPool.Pop() : new List<TListener>(4);
+            list = listPool is { Count: > 0 } pool ? pool.Pop() : new List<TListener>(4);
             lists[priority] = list;
         }
 
@@ -43,7 +45,7 @@ internal sealed class PriorityLists<TListener>
         if (list.Count == 0)
         {
             lists.Remove(priority);
-            if (RaiseDepth.Active == 0) ListPool.Push(list);
+            if (RaiseDepth.Active == 0) (listPool ??= new Stack<List<TListener>>()).Push(list);
             emptied = true;
         }
 

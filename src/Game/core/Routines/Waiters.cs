@@ -1,15 +1,19 @@
+using System.Collections.Concurrent;
 using Engine.Runtime;
 
 namespace Core.Routines;
 
-/// <summary>Shared wait objects for step-wise routines, one per distinct duration.</summary>
+/// <summary>
+/// Shared wait objects for step-wise routines, one per distinct duration. A wait holds nothing but its
+/// length, so every game shares them; the caches are safe for games on several threads.
+/// </summary>
 public static class Waiters
 {
     /// <summary>Initial size of each cache (not a limit).</summary>
     public const int Capacity = 128;
 
-    private static readonly Dictionary<float, WaitForSeconds> Scaled = new(Capacity);
-    private static readonly Dictionary<float, WaitForSecondsRealtime> Unscaled = new(Capacity);
+    private static readonly ConcurrentDictionary<float, WaitForSeconds> Scaled = new(Environment.ProcessorCount, Capacity);
+    private static readonly ConcurrentDictionary<float, WaitForSecondsRealtime> Unscaled = new(Environment.ProcessorCount, Capacity);
 
     /// <summary>The shared wait for the next physics step.</summary>
     public static WaitForFixedUpdate FixedUpdate => WaitForFixedUpdate.Instance;
@@ -23,7 +27,7 @@ public static class Waiters
         if (value <= 0) return null;
         if (Scaled.TryGetValue(value, out var wait)) return wait;
         wait = new WaitForSeconds(value);
-        if (cache) Scaled[value] = wait;
+        if (cache) wait = Scaled.GetOrAdd(value, wait);
         return wait;
     }
 
@@ -33,7 +37,7 @@ public static class Waiters
         if (value <= 0) return null;
         if (Unscaled.TryGetValue(value, out var wait)) return wait;
         wait = new WaitForSecondsRealtime(value);
-        if (cache) Unscaled[value] = wait;
+        if (cache) wait = Unscaled.GetOrAdd(value, wait);
         return wait;
     }
 }

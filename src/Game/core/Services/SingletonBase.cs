@@ -1,42 +1,52 @@
 using Engine.Scene;
+using Engine.Services;
 using Microsoft.Extensions.Logging;
 
 namespace Core.Services;
 
 /// <summary>
-/// A scene component with one registered instance per type. The registration belongs to the world it
-/// was made in: once another world is current, the old instance counts as missing, so each new world
-/// (a restart, a test) starts without stale singletons.
+/// A scene component with one registered instance per type and world. The registration belongs to the
+/// world the instance lives in and is read through the current world, so each new world (a restart, a
+/// test) starts without singletons and two worlds on two threads never see each other's.
 /// </summary>
 public abstract class SingletonBase<T> : Behaviour
     where T : SingletonBase<T>
 {
-    private static T? instance;
-
     private bool initialized;
 
     /// <summary>Whether a live instance is registered for the current world.</summary>
-    public static bool Initialized => IsCurrent(instance);
+    public static bool Initialized => RegisteredInstance != null;
 
     /// <summary>The registered instance, or null when none is live in the current world.</summary>
-    protected static T? RegisteredInstance => IsCurrent(instance) ? instance : null;
+    protected static T? RegisteredInstance
+    {
+        get
+        {
+            var registered = WorldState.Find<Registration>()?.Instance;
+            return registered != null && registered.IsAlive ? registered : null;
+        }
+    }
 
     /// <summary>Whether this instance has run its one-time set-up.</summary>
     protected bool IsInitialized => initialized;
 
-    /// <summary>Registers an instance (or none) and runs its one-time set-up if it has not run yet.</summary>
+    /// <summary>Registers an instance (or none) for the current world and runs its one-time set-up if it has not run yet.</summary>
     public static void SetInstance(T? value)
     {
-        instance = value;
-        if (value != null && IsCurrent(value) && !value.initialized) value.Init();
+        var world = value?.World ?? World.CurrentOrNull;
+        if (world == null) return;
+        WorldState.Of<Registration>(world).Instance = value;
+        if (value != null && value.IsAlive && !value.initialized) value.Init();
     }
 
-    /// <summary>Registers this component, or destroys it when another live instance exists.</summary>
+    /// <summary>Registers this component, or destroys it when another live instance exists in its world.</summary>
     protected override void Awake()
     {
         var self = (T)this;
-        if (ReferenceEquals(instance, self)) return;
-        if (instance != null && instance.IsAlive && instance.World == World)
+        var registration = WorldState.Of<Registration>(World);
+        var existing = registration.Instance;
+        if (ReferenceEquals(existing, self)) return;
+        if (existing != null && existing.IsAlive)
         {
             // Switched off first so the duplicate never runs before its deferred removal.
             Enabled = false;
@@ -51,12 +61,16 @@ public abstract class SingletonBase<T> : Behaviour
     /// <summary>Drops the registration when the registered instance goes.</summary>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) SetInstance(null);
+        var registration = World.GetService<Registration>();
+        if (registration != null && ReferenceEquals(registration.Instance, this)) registration.Instance = null;
     }
 
     /// <summary>One-time set-up of the registered instance; overrides call the base.</summary>
     protected virtual void Init() => initialized = true;
 
-    private static bool IsCurrent(T? candidate) =>
-        candidate != null && candidate.IsAlive && candidate.World == World.CurrentOrNull;
+    // One per closed type T and world.
+    private sealed class Registration
+    {
+        public T? Instance;
+    }
 }

@@ -3,11 +3,14 @@ using Engine.Scene;
 
 namespace Core.Services;
 
-/// <summary>Hierarchy walks over one shared stack, and nearest / farthest picks.</summary>
+/// <summary>Hierarchy walks over one stack per thread, and nearest / farthest picks.</summary>
 public static class TransformExtensions
 {
-    // Shared by the walks below; they are not re-entrant.
-    private static readonly Stack<Transform> Walk = new(128);
+    // Shared by the walks below on one thread (a game runs on one); they are not re-entrant.
+    [ThreadStatic]
+    private static Stack<Transform>? walk;
+
+    private static Stack<Transform> Walk => walk ??= new Stack<Transform>(128);
 
     /// <summary>Objects in the hierarchy, the root included.</summary>
     public static int ChildCount(this Transform transform)

@@ -107,6 +107,16 @@ public abstract class SVariable<T> : SAccessor<T>, IVar<T>
         }
     }
 
+    /// <summary>
+    /// Replaces the loaded value without storing or telling anyone: for a stored value the game cannot use,
+    /// read as something else while the entry stays as stored until the next real change.
+    /// </summary>
+    internal void ReadAs(T v)
+    {
+        EnsureLoaded();
+        value = v;
+    }
+
     /// <summary>Whether two values count as the same, so that writing one over the other changes nothing.</summary>
     protected abstract bool IsSame(T a, T b);
 

@@ -25,11 +25,21 @@ public sealed class ConveyorConfig : ConfigObjectBase
         if (pref == null) CreatePref();
     }
 
-    // Built without a default so that seeding a new conveyor really writes its record; a saved one is kept.
+    // Built without a default so that seeding a new conveyor really writes its record; a saved one is kept,
+    // its remaining price clamped to 0..price while it is locked (as a factory's is).
     private StructPref<ConveyorPersistentData> CreatePref()
     {
         pref = new StructPref<ConveyorPersistentData>(PrefKey);
-        if (!pref.Saved) pref.SetValue(new ConveyorPersistentData { unlocked = false, moneyNeeded = PriceToUnlock });
+        if (!pref.Saved)
+        {
+            pref.SetValue(new ConveyorPersistentData { unlocked = false, moneyNeeded = PriceToUnlock });
+        }
+        else
+        {
+            ref var record = ref pref.Value;
+            if (!record.unlocked) record.moneyNeeded = SavedRange.Clamp(pref.Key, "remaining price", record.moneyNeeded, 0, Math.Max(PriceToUnlock, 0));
+        }
+
         return pref;
     }
 }

@@ -75,12 +75,24 @@ public sealed class FactoryConfig : ConfigObjectBase
         }
     }
 
-    /// <summary>Binds the saved record once; repeated calls are harmless.</summary>
+    /// <summary>Binds the saved record once and brings a stored level or remaining price the game cannot use into range; repeated calls are harmless.</summary>
     public void TryInit()
     {
         if (initialized) return;
         pref = PersistentData.Factories.GetPref(Id, new FactoryData { moneyNeeded = PriceToUnlock, unlocked = false, broken = false, level = 0 });
         initialized = true;
+        CheckRecord(pref);
+    }
+
+    // A level past the top reads as the top level and one below the first as the first: the nearest level
+    // the content has keeps the most of the progress. While the factory is locked, the remaining price is
+    // clamped to 0..price: above the price means nothing paid yet, below 0 means paid in full (the purchase
+    // pad then completes at its first frame). After the unlock the field holds the next price and is left alone.
+    private void CheckRecord(StructPref<FactoryData> saved)
+    {
+        ref var record = ref saved.Value;
+        record.level = SavedRange.Clamp(saved.Key, "level", record.level, 0, levels.Length - 1);
+        if (!record.unlocked) record.moneyNeeded = SavedRange.Clamp(saved.Key, "remaining price", record.moneyNeeded, 0, Math.Max(PriceToUnlock, 0));
     }
 
     /// <inheritdoc />

@@ -24,4 +24,13 @@ public sealed class OrderConfig : ConfigObjectBase
     /// <summary>The order's saved status, kept with the mandatory or the optional orders by its flag.</summary>
     public StructPref<OrderData> Pref =>
         (IsMandatory ? PersistentData.MandatoryOrders : PersistentData.OptionalOrders).GetPref(Id);
+
+    /// <summary>A stored status that is none of the order's steps reads as missing (not taken).</summary>
+    protected override void OnLoaded()
+    {
+        base.OnLoaded();
+        var pref = Pref;
+        ref var record = ref pref.Value;
+        if (!Enum.IsDefined(record.status)) record.status = SavedRange.Missing(pref.Key, "order status", (int)record.status, "which is no step of an order", OrderData.Status.None);
+    }
 }

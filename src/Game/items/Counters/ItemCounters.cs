@@ -2,7 +2,6 @@ using Configs;
 using Core.Services;
 using Engine.Scene;
 using Engine.Services;
-using Game.Orders;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Persistence;
@@ -11,8 +10,8 @@ namespace Game.Items.Counters;
 
 /// <summary>
 /// The scene's three tallies per item kind, bound in the scene's container as <see cref="IItemCounters"/>.
-/// Nothing is saved: when the component wakes it counts the needs of every open order again (the order
-/// manager is woken first if it has not been).
+/// Nothing is saved: when the component wakes it counts the needs of every open order again, so the open
+/// orders (the order manager) must be given, and loaded, before it wakes.
 /// </summary>
 public sealed class ItemCounters : Behaviour, IItemCounters, IInstaller
 {
@@ -25,6 +24,10 @@ public sealed class ItemCounters : Behaviour, IItemCounters, IInstaller
     /// <summary>Item lookup by uId, for listeners that receive ids; the counting itself does not use it.</summary>
     [Inject(Optional = true)]
     public IUintAccessor<ItemConfigBase>? Accessor { get; set; }
+
+    /// <summary>The open orders whose needs are counted.</summary>
+    [Inject(Optional = true)]
+    public IOpenOrders? OpenOrders { get; set; }
 
     /// <inheritdoc />
     public ItemCounter Total => total;
@@ -100,14 +103,13 @@ public sealed class ItemCounters : Behaviour, IItemCounters, IInstaller
         total.Clear();
         totalNeeded.Clear();
         totalFinishedNeeded.Clear();
-        var manager = OrderManager.Instance;
-        if (manager == null)
+        if (OpenOrders == null)
         {
-            Log.LogWarning("No order manager in the scene: the item counters start without open orders");
+            Log.LogWarning("No open orders were given: the item counters start without open orders");
             return;
         }
 
-        var orders = manager.Orders;
+        var orders = OpenOrders.Orders;
         for (var i = 0; i < orders.Count; i++) OrderTaken(orders[i]);
     }
 

@@ -5,34 +5,35 @@ namespace Game.Items.Endpoints;
 
 /// <summary>
 /// The registries through which the player and the loaders find where items may be put and taken: one set
-/// of each per run, shared by every scene, and bound into a scene's services when it installs them.
+/// of each per game (world), shared by every scene of it, and bound into a scene's services when it
+/// installs them.
 /// </summary>
 public static class StacksInstaller
 {
     /// <summary>Where the player may drop items.</summary>
-    public static Targets Targets { get; } = [];
+    public static Targets Targets => WorldState.Current<Registries>().Targets;
 
     /// <summary>Where AI loaders may deliver.</summary>
-    public static TargetsAI TargetsAI { get; } = [];
+    public static TargetsAI TargetsAI => WorldState.Current<Registries>().TargetsAI;
 
     /// <summary>Stacks AI loaders may take from.</summary>
-    public static Sources Sources { get; } = [];
+    public static Sources Sources => WorldState.Current<Registries>().Sources;
 
-    /// <summary>Binds the three registries (each under its own type and its set interface).</summary>
+    /// <summary>Binds the current world's three registries (each under its own type and its set interface).</summary>
     public static IServiceCollection Install(IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.BindInstance(Targets);
-        services.BindInstance(TargetsAI);
-        services.BindInstance(Sources);
+        var registries = WorldState.Current<Registries>();
+        services.BindInstance(registries.Targets);
+        services.BindInstance(registries.TargetsAI);
+        services.BindInstance(registries.Sources);
         return services;
     }
 
-    /// <summary>Empties the registries (a fresh run, or a test cleaning up after itself).</summary>
-    public static void Clear()
+    private sealed class Registries
     {
-        Targets.Clear();
-        TargetsAI.Clear();
-        Sources.Clear();
+        public readonly Targets Targets = [];
+        public readonly TargetsAI TargetsAI = [];
+        public readonly Sources Sources = [];
     }
 }

@@ -1,17 +1,17 @@
+using Engine.Scene;
+using Persistence;
+
 namespace Configs;
 
 /// <summary>
 /// Tags a configuration kind with the id group that numbers its assets, and gives the game the id
 /// registry read from projectIds.json (of which the game itself only needs the <see cref="Version"/>).
+/// The registry read and the folder it is read from belong to the current world.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
 public sealed partial class ProjectIdentifierAttribute : Attribute
 {
     private const string DefaultPath = "projectIds.json";
-
-    private static Data? data;
-    private static bool initialized;
-    private static string contentFolder = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
 
     private ObjData? objData;
 
@@ -35,42 +35,44 @@ public sealed partial class ProjectIdentifierAttribute : Attribute
     /// <summary>The folder the registry file is read from when nobody loaded it first; by default "content" beside the game.</summary>
     public static string ContentFolder
     {
-        get => contentFolder;
+        get => Current.ContentFolder;
         set
         {
             ArgumentException.ThrowIfNullOrEmpty(value);
-            contentFolder = value;
+            Current.ContentFolder = value;
         }
     }
 
     /// <summary>Where the registry file is read from by <see cref="TryInit"/>.</summary>
-    public static string FullPath => System.IO.Path.Combine(contentFolder, DefaultPath);
+    public static string FullPath => System.IO.Path.Combine(ContentFolder, DefaultPath);
 
     /// <summary>Version of the whole numbering: saved uIds are valid only under the version they were saved with.</summary>
-    public static uint Version
-    {
-        get
-        {
-            TryInit();
-            return data!.Version;
-        }
-    }
+    public static uint Version => Current.Version;
 
     /// <summary>Whether the registry has been read.</summary>
-    public static bool Initialized => initialized;
+    public static bool Initialized => World.CurrentOrNull?.GetService<WorldRegistry>()?.Data != null;
 
     /// <summary>Reads the registry from <see cref="FullPath"/> unless it was read already.</summary>
-    public static void TryInit()
-    {
-        if (initialized) return;
-        Load(FullPath);
-    }
+    public static void TryInit() => Current.TryInit();
 
     /// <summary>
     /// Reads the registry from a file, replacing any read before. A missing, unreadable or malformed
     /// file fails with an <see cref="InvalidDataException"/> naming the file and the entry at fault.
     /// </summary>
-    public static void Load(string filePath)
+    public static void Load(string filePath) => Use(World.Current, Read(filePath));
+
+    /// <summary>Reads the registry from its JSON text; source names it in error messages.</summary>
+    public static void LoadText(string json, string source) => Use(World.Current, ProjectIdsFile.Parse(json, source));
+
+    /// <summary>Makes an already read registry the world's, replacing any read before.</summary>
+    public static void Use(World world, Data registry)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(registry);
+        WorldRegistry.Of(world).Data = registry;
+    }
+
+    private static Data Read(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         string text;
@@ -83,22 +85,14 @@ public sealed partial class ProjectIdentifierAttribute : Attribute
             throw new InvalidDataException($"{filePath}: cannot read the id registry: {ex.Message}", ex);
         }
 
-        LoadText(text, filePath);
-    }
-
-    /// <summary>Reads the registry from its JSON text; source names it in error messages.</summary>
-    public static void LoadText(string json, string source)
-    {
-        data = ProjectIdsFile.Parse(json, source);
-        initialized = true;
+        return ProjectIdsFile.Parse(text, filePath);
     }
 
     /// <summary>The id group's record, added empty (counter 0) when the registry has none.</summary>
     public static ObjData GetData(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        TryInit();
-        var groups = data!.identifiers;
+        var groups = Registry.identifiers;
         if (!groups.TryGetValue(name, out var group))
         {
             group = new ObjData();
@@ -113,8 +107,9 @@ public sealed partial class ProjectIdentifierAttribute : Attribute
     {
         get
         {
-            TryInit();
-            return data!;
+            var registry = Current;
+            registry.TryInit();
+            return registry.Data!;
         }
     }
 
@@ -127,10 +122,36 @@ public sealed partial class ProjectIdentifierAttribute : Attribute
             : IdGroups.Default;
     }
 
-    /// <summary>Forgets the registry read so far, so the next use reads it again (content reload, tests).</summary>
-    public static void Reset()
+    private static WorldRegistry Current => WorldRegistry.Of(World.Current);
+
+    // One world's registry; it is also the world's id numbering, which the save checks its uIds against.
+    private sealed class WorldRegistry : IIdNumbering
     {
-        data = null;
-        initialized = false;
+        public string ContentFolder = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+        public Data? Data;
+
+        public uint Version
+        {
+            get
+            {
+                TryInit();
+                return Data!.Version;
+            }
+        }
+
+        public static WorldRegistry Of(World world)
+        {
+            var registry = world.GetService<WorldRegistry>();
+            if (registry != null) return registry;
+            registry = new WorldRegistry();
+            world.SetService(registry);
+            world.SetService<IIdNumbering>(registry);
+            return registry;
+        }
+
+        public void TryInit()
+        {
+            Data ??= Read(System.IO.Path.Combine(ContentFolder, DefaultPath));
+        }
     }
 }

@@ -37,6 +37,14 @@ public sealed class HiddenFactoryStack : HiddenStack, IItemFactoryResourceStack,
         set => rules.Counters = value;
     }
 
+    /// <summary>The open orders whose needs the stack reserves room for.</summary>
+    [Inject(Optional = true)]
+    public IOpenOrders? OpenOrders
+    {
+        get => rules.OpenOrders;
+        set => rules.OpenOrders = value;
+    }
+
     /// <summary>The acceptance rules and the reservations of the last query.</summary>
     public ResourceReservations Reservations => rules;
 

@@ -4,7 +4,6 @@ using Core;
 using Core.Events;
 using Engine.Services;
 using Game.Items.Counters;
-using Game.Orders;
 using Gameplay.Stack;
 using Microsoft.Extensions.Logging;
 using Persistence;
@@ -47,6 +46,9 @@ public sealed class ResourceReservations
     /// <summary>The scene's tallies; without them nothing counts as needed.</summary>
     public IItemCounters? Counters { get; set; }
 
+    /// <summary>The open orders; without them no order asks for anything here.</summary>
+    public IOpenOrders? OpenOrders { get; set; }
+
     /// <summary>Space reserved per ingredient, in items, as the last rebuild left it.</summary>
     public IReadOnlyDictionary<ItemConfigBase, int> ItemReservedSpace => itemReservedSpace;
 
@@ -56,7 +58,7 @@ public sealed class ResourceReservations
     /// <summary>Half the capacity, held for the factory's main raw material.</summary>
     public int MainItemCapacity => held.Capacity / 2;
 
-    private static IReadOnlyList<OrderConfig> Orders => OrderManager.Instance?.Orders ?? [];
+    private IReadOnlyList<OrderConfig> Orders => OpenOrders?.Orders ?? [];
 
     /// <summary>The order involves this factory somewhere in its tree and its goods have not passed inspection yet.</summary>
     public bool CompatibleOrder(OrderConfig order)
@@ -303,7 +305,7 @@ public sealed class ResourceReservations
     // Every product of every open order that involves this factory; a struct so that foreach allocates nothing.
     private struct ProductWalk(ResourceReservations rules)
     {
-        private readonly IReadOnlyList<OrderConfig> orders = Orders;
+        private readonly IReadOnlyList<OrderConfig> orders = rules.Orders;
         private IReadOnlyList<ItemConfig> products = Array.Empty<ItemConfig>();
         private ItemConfig? current;
         private int order = -1;

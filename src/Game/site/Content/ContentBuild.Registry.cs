@@ -6,9 +6,9 @@ internal sealed partial class ContentBuild
 {
     /// <summary>
     /// Checks the uIds against the id registry: each must lie below its group's counter, or the next id the
-    /// authoring tool hands out would collide with it.
+    /// authoring tool hands out would collide with it. Returns the registry read.
     /// </summary>
-    public void CheckRegistry(string json)
+    public ProjectIdentifierAttribute.Data CheckRegistry(string json)
     {
         ProjectIdentifierAttribute.Data registry;
         try
@@ -32,5 +32,7 @@ internal sealed partial class ContentBuild
                 throw new ContentException(file, described, "uId", $"{asset.UId} is not below the counter {counter} of group \"{group}\" in {ContentFiles.ProjectIds}; raise the counter past it");
             }
         }
+
+        return registry;
     }
 }

@@ -50,10 +50,11 @@ public static class ContentLoader
             build.ReadOrders(Root(ContentFiles.Orders));
             build.ReadWorkers(Root(ContentFiles.Workers));
             build.ReadConveyors(Root(ContentFiles.Conveyors));
-            if (files.TryGetValue(ContentFiles.ProjectIds, out var registry)) build.CheckRegistry(registry);
+            var registry = files.TryGetValue(ContentFiles.ProjectIds, out var ids) ? build.CheckRegistry(ids) : null;
             var shared = files.ContainsKey(ContentFiles.Variables) ? ContentBuild.ReadShared(Root(ContentFiles.Variables)) : SharedAssets.Empty;
             var set = build.Finish();
             set.Shared = shared;
+            set.IdRegistry = registry;
             return set;
         }
         finally

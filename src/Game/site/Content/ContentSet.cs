@@ -39,6 +39,9 @@ public sealed class ContentSet
     /// <summary>The shared variables and event channels.</summary>
     public SharedAssets Shared { get; internal set; } = SharedAssets.Empty;
 
+    /// <summary>The id registry read with the content (projectIds.json), or null when the folder has none.</summary>
+    public ProjectIdentifierAttribute.Data? IdRegistry { get; internal set; }
+
     /// <summary>Raw materials, in file order.</summary>
     public IReadOnlyList<RawMaterialConfig> RawMaterials { get; }
 
