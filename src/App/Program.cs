@@ -94,7 +94,6 @@ public static class Program
 
         using (host)
         {
-            world.SetService<IPreferenceStore>(store);
             var site = GameSession.Start(world, store, content, layout);
             if (options.Autoplay) site.Player.GameObject.AddComponent<AutoPlayer>().Init(site);
             Console.CancelKeyPress += (_, e) =>

@@ -144,7 +144,7 @@ internal sealed class Playthrough : IDisposable
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private static string ContentFolder([CallerFilePath] string here = "")
+    internal static string ContentFolder([CallerFilePath] string here = "")
     {
         for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
         {

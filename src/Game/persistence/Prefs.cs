@@ -25,13 +25,17 @@ public static class Prefs
     /// <summary>Whether the current world has a save.</summary>
     public static bool HasStore => World.CurrentOrNull?.GetService<IPreferenceStore>() != null;
 
-    /// <summary>Makes store the world's save; nothing happens when it already is.</summary>
+    /// <summary>
+    /// Makes store the world's save, committed at the end of every frame so that what one frame
+    /// changed reaches the disk together; nothing happens when it already is.
+    /// </summary>
     public static void Use(World world, IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(store);
         if (ReferenceEquals(world.GetService<IPreferenceStore>(), store)) return;
         world.SetService(store);
+        world.Loop.AddFrameEndTicker(new CommitAtFrameEnd(store));
     }
 
     /// <summary>Booleans: an integer entry, 1 for true and 0 for false; only a stored 1 reads as true.</summary>

@@ -116,6 +116,7 @@ public static class SiteScene
         var hud = events.Canvases.Create("Hud", sortOrder: 10);
         var joystick = JoystickBuilder.CreateFloating(hud);
         CoinBadge.Build(hud, coins);
+        SaveNotice.Build(hud, Prefs.Store);
 
         var player = CharacterBuilder.BuildPlayer(SiteLayout.World(layout.PlayerStart), joystick, PlayerCapacity);
         Injector.InjectTree(player.GameObject, container);

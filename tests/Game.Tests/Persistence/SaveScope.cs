@@ -48,8 +48,10 @@ internal sealed class SaveScope : IDisposable
     }
 
     /// <summary>Every committed entry of the save file as (kind, value), read with plain SQLite beside the open store.</summary>
+    /// <summary>What the file on disk holds once everything written so far has been committed.</summary>
     public Dictionary<string, (long Kind, object Value)> ReadFile()
     {
+        Store.Save();
         var entries = new Dictionary<string, (long, object)>(StringComparer.Ordinal);
         var connection = new SqliteConnectionStringBuilder { DataSource = SavePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
         using var sqlite = new SqliteConnection(connection.ToString());
