@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.UI;
 using Raylib_cs;
 using Image = Engine.UI.Image;
-using Text = Engine.UI.Text;
 using RL = Raylib_cs.Raylib;
+using Text = Engine.UI.Text;
 
 namespace Engine.Raylib;
 

@@ -109,7 +109,8 @@ internal static class Program
             {
                 if (File.Exists(path)) Die();
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         watcher.Start();
     }
 

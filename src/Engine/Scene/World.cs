@@ -1,5 +1,5 @@
-using Engine.Runtime;
 using Engine.Physics;
+using Engine.Runtime;
 using Engine.Tweens;
 
 namespace Engine.Scene;

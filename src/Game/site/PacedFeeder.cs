@@ -1,6 +1,6 @@
+using Engine.Scene;
 using Game.Items.Endpoints;
 using Gameplay.Stack;
-using Engine.Scene;
 
 namespace Game.Site;
 

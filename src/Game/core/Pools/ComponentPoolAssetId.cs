@@ -1,5 +1,5 @@
-using Microsoft.Extensions.DependencyInjection;
 using Engine.Scene;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Core.Pools;
 

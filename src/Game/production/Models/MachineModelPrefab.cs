@@ -1,9 +1,9 @@
 using System.Numerics;
+using Core;
 using Engine.Animation;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
-using Core;
 using Engine.Scene;
 using Game.Items.Resources;
 using Gameplay.Stack;
