@@ -130,8 +130,8 @@ public sealed class AdOverlay : Behaviour
         if (Canvas != null) layers?.Remove(Canvas);
     }
 
-    private static Text Label(string content, float size, Color color, bool bold, Alignment alignment) =>
-        new(content) { FontSize = size, Color = color, Bold = bold, Alignment = alignment, Wrap = true };
+    private static Text Label(string name, string content, float size, Color color, bool bold, Alignment alignment) =>
+        new(content) { Name = name, FontSize = size, Color = color, Bold = bold, Alignment = alignment, Wrap = true, RaycastTarget = false };
 
     private static string Cached(string?[] cache, string stem, int seconds) =>
         cache[seconds] ??= stem + seconds.ToString(CultureInfo.InvariantCulture);
@@ -148,9 +148,9 @@ public sealed class AdOverlay : Behaviour
 
         var badge = new Image("Ad badge") { Color = Badge, Radius = 8f, RaycastTarget = false }
             .Pin(Alignment.Left, new Vector2(16f, 0f), new Vector2(58f, 40f));
-        badge.Children.Add(Label("AD", 26f, Ink, true, Alignment.Center).Stretch());
+        badge.Children.Add(Label("Ad badge text", "AD", 26f, Ink, true, Alignment.Center).Stretch());
         banner.Children.Add(badge);
-        banner.Children.Add(Label(texts.Banner, 30f, Color.White, true, Alignment.Center).Stretch(new Padding(90f, 0f, 24f, 0f)));
+        banner.Children.Add(Label("Ad banner text", texts.Banner, 30f, Color.White, true, Alignment.Center).Stretch(new Padding(90f, 0f, 24f, 0f)));
     }
 
     private void BuildScreen(Canvas canvas)
@@ -162,13 +162,13 @@ public sealed class AdOverlay : Behaviour
             .Pin(Alignment.Center, Vector2.Zero, new Vector2(820f, 460f));
         shade.Children.Add(panel);
 
-        kind = Label(string.Empty, 24f, SoftInk, true, Alignment.TopLeft).Pin(Alignment.TopLeft, new Vector2(36f, 30f), new Vector2(500f, 32f));
+        kind = Label("Ad kind", string.Empty, 24f, SoftInk, true, Alignment.TopLeft).Pin(Alignment.TopLeft, new Vector2(36f, 30f), new Vector2(500f, 32f));
         panel.Children.Add(kind);
 
-        pitch = Label(string.Empty, 46f, Ink, true, Alignment.Center).Pin(Alignment.Top, new Vector2(0f, 100f), new Vector2(720f, 130f));
+        pitch = Label("Ad pitch", string.Empty, 46f, Ink, true, Alignment.Center).Pin(Alignment.Top, new Vector2(0f, 100f), new Vector2(720f, 130f));
         panel.Children.Add(pitch);
 
-        countdown = Label(string.Empty, 36f, Accent, true, Alignment.Center).Pin(Alignment.Top, new Vector2(0f, 250f), new Vector2(720f, 48f));
+        countdown = Label("Ad countdown", string.Empty, 36f, Accent, true, Alignment.Center).Pin(Alignment.Top, new Vector2(0f, 250f), new Vector2(720f, 48f));
         panel.Children.Add(countdown);
 
         var track = new Image("Ad progress track") { Color = Track, Radius = 8f, RaycastTarget = false }
@@ -177,7 +177,7 @@ public sealed class AdOverlay : Behaviour
         track.Children.Add(progress);
         panel.Children.Add(track);
 
-        hint = Label(string.Empty, 26f, SoftInk, false, Alignment.Center).Pin(Alignment.Top, new Vector2(0f, 350f), new Vector2(720f, 60f));
+        hint = Label("Ad hint", string.Empty, 26f, SoftInk, false, Alignment.Center).Pin(Alignment.Top, new Vector2(0f, 350f), new Vector2(720f, 60f));
         panel.Children.Add(hint);
 
         close = new Button("Ad close")
@@ -186,8 +186,7 @@ public sealed class AdOverlay : Behaviour
             Radius = 14f,
             DisabledTint = new Color(150, 150, 150, 255),
         }.Pin(Alignment.TopRight, new Vector2(-24f, 24f), new Vector2(190f, 60f));
-        closeLabel = Label("Close", 30f, Color.White, true, Alignment.Center).Stretch();
-        closeLabel.RaycastTarget = false;
+        closeLabel = Label("Ad close label", "Close", 30f, Color.White, true, Alignment.Center).Stretch();
         close.Children.Add(closeLabel);
         close.Clicked += () => kit?.CloseShowing();
         panel.Children.Add(close);

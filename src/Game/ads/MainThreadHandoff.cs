@@ -27,7 +27,7 @@ public sealed class MainThreadHandoff
         pending.Enqueue(work);
     }
 
-    /// <summary>Runs the queue at every tick of the current world's frame scheduler (main thread; once).</summary>
+    /// <summary>Runs the queue at every tick of the current world's frame scheduler from the tick after this one (main thread; once).</summary>
     public void Start()
     {
         if (drain != null) return;
