@@ -31,11 +31,11 @@ internal sealed class AdsScene : IDisposable
         Directory.CreateDirectory(Folder);
         logs = Log.CreateFactory();
         GameLog.Factory = logs;
+        World = new World();
         PersistentData.Reset();
         Coins.Reset();
         Store = SqlitePreferenceStore.Open(Path.Combine(Folder, "save.db"));
         Prefs.Store = Store;
-        World = new World();
         Kit = new LocalAdsKit(options ?? Quick);
     }
 
