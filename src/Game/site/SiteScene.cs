@@ -135,6 +135,7 @@ public static class SiteScene
         follow.Offset = new Vector3(0f, layout.CameraHeight, -layout.CameraDistance);
         follow.Target = player.Transform;
         follow.Snap();
+        AdsSetup.Build(world, shared, orders);
 
         return new SiteParts
         {
