@@ -4,6 +4,7 @@ using Engine.Raylib;
 using Engine.Scene;
 using Engine.Services;
 using Engine.Storage;
+using Game.Ads;
 using Game.Site;
 using Game.Site.Content;
 using Game.Site.Layout;
@@ -47,10 +48,12 @@ public static class Program
         var contentFolder = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content");
         ContentSet content;
         SiteLayout layout;
+        AdsContent ads;
         try
         {
             content = ContentLoader.Load(contentFolder);
             layout = SiteLayoutLoader.Load(contentFolder, content);
+            ads = AdsContentLoader.Load(contentFolder);
         }
         catch (ContentException e)
         {
@@ -71,11 +74,11 @@ public static class Program
 
         using (store)
         {
-            return Run(options, store, content, layout);
+            return Run(options, store, content, layout, ads);
         }
     }
 
-    private static int Run(GameOptions options, SqlitePreferenceStore store, ContentSet content, SiteLayout layout)
+    private static int Run(GameOptions options, SqlitePreferenceStore store, ContentSet content, SiteLayout layout, AdsContent ads)
     {
         var world = new World();
         IGameHost host;
@@ -94,6 +97,8 @@ public static class Program
 
         using (host)
         {
+            // Advertisements and analytics: the house-ads kit and the events log beside the save.
+            AdsSetup.Configure(world, ads, Path.GetDirectoryName(store.Path));
             var site = GameSession.Start(world, store, content, layout);
             if (options.Autoplay) site.Player.GameObject.AddComponent<AutoPlayer>().Init(site);
             Console.CancelKeyPress += (_, e) =>

@@ -44,7 +44,8 @@ public sealed class EventLog : IDisposable
     /// <summary>A log writing to FileName in folder; with no folder it keeps nothing (and says so once).</summary>
     public EventLog(string? folder, ILogger? log = null, TimeProvider? clock = null)
     {
-        this.log = log ?? GameLog.For<EventLog>();
+        // Taken from the game that opens the log: the writer thread reports its problems there, and no world is current on it.
+        this.log = log ?? GameLog.Current.CreateLogger(typeof(EventLog).FullName!);
         this.clock = clock ?? TimeProvider.System;
         Path = string.IsNullOrWhiteSpace(folder) ? null : System.IO.Path.Combine(System.IO.Path.GetFullPath(folder), FileName);
         if (Path == null) this.log.LogInformation("The analytics log has no folder: events are not kept this run");

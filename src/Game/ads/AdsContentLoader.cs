@@ -165,7 +165,7 @@ public static partial class AdsContentLoader
         {
             InitializeSeconds = entry.Float("initializeSeconds", defaults.InitializeSeconds, 0f, 60f),
             LoadSeconds = entry.Float("loadSeconds", defaults.LoadSeconds, 0f, 60f),
-            RewardedSeconds = entry.Float("rewardedSeconds", defaults.RewardedSeconds, 0f, 120f, minExclusive: true),
+            RewardedSeconds = entry.Float("rewardedSeconds", defaults.RewardedSeconds, 0.1f, 120f),
             InterstitialSeconds = entry.Float("interstitialSeconds", defaults.InterstitialSeconds, 0f, 120f),
             AutoCloseSeconds = entry.Float("autoCloseSeconds", defaults.AutoCloseSeconds, 0f, 600f),
             FailLoads = Bool(entry, "failLoads", false),

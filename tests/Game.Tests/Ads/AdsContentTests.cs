@@ -41,7 +41,7 @@ public sealed class AdsContentTests
     [InlineData("inter.interval", "-1", "Broken content in ads.json: section 'inter': field 'interval': must be from 0 to 86400, found -1")]
     [InlineData("ads.loadTryInterval", "0", "Broken content in ads.json: section 'ads': field 'loadTryInterval': must be at least 0.1 and at most 3600, found 0")]
     [InlineData("reward.atmMony", "300", "Broken content in ads.json: section 'reward': field 'atmMony': is not a field of this kind of entry (misspelt?)")]
-    [InlineData("houseAds.rewardedSeconds", "0", "Broken content in ads.json: section 'houseAds': field 'rewardedSeconds': must be above 0 and at most 120, found 0")]
+    [InlineData("houseAds.rewardedSeconds", "0", "Broken content in ads.json: section 'houseAds': field 'rewardedSeconds': must be at least 0.1 and at most 120, found 0")]
     [InlineData("houseAds.adapters", "[{\"name\": \"A\"}, {\"name\": \"A\"}]", "Broken content in ads.json: section 'houseAds': field 'adapters[1].name': another adapter is named 'A'")]
     [InlineData("publisher.androidPrivacyPolicyLink", "\"http://plain.example\"", "Broken content in ads.json: section 'publisher': field 'androidPrivacyPolicyLink': must be an https:// address, found \"http://plain.example\"")]
     public void A_broken_field_is_refused_naming_the_section_and_the_field(string path, string? json, string message)

@@ -21,7 +21,6 @@ internal sealed class AdsScene : IDisposable
     /// <summary>Frame length of the runs: long frames keep minutes of game time quick.</summary>
     public const float Frame = 0.25f;
 
-    private readonly ILoggerFactory previousLogs = GameLog.Factory;
     private readonly ILoggerFactory logs;
     private bool disposed;
 
@@ -30,12 +29,10 @@ internal sealed class AdsScene : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "shopfloor-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         logs = Log.CreateFactory();
-        GameLog.Factory = logs;
         World = new World();
-        PersistentData.Reset();
-        Coins.Reset();
+        GameLog.Use(World, logs);
         Store = SqlitePreferenceStore.Open(Path.Combine(Folder, "save.db"));
-        Prefs.Store = Store;
+        Prefs.Use(World, Store);
         Kit = new LocalAdsKit(options ?? Quick);
     }
 
@@ -115,10 +112,6 @@ internal sealed class AdsScene : IDisposable
         disposed = true;
         World.Dispose();
         Store.Dispose();
-        Prefs.DetachStore();
-        PersistentData.Reset();
-        Coins.Reset();
-        GameLog.Factory = previousLogs;
         logs.Dispose();
         try
         {

@@ -20,8 +20,6 @@ namespace Game.Tests.Ads;
 public sealed class SiteAdsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "shopfloor-tests", Guid.NewGuid().ToString("N"));
-    private readonly string previousContentFolder = ProjectIdentifierAttribute.ContentFolder;
-    private readonly ILoggerFactory previousLogs = GameLog.Factory;
     private readonly ILoggerFactory logs;
     private readonly ContentSet content;
     private readonly SiteLayout layout;
@@ -33,10 +31,7 @@ public sealed class SiteAdsTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         logs = Log.CreateFactory();
-        GameLog.Factory = logs;
         var contentFolder = ShippedContent.Folder();
-        ProjectIdentifierAttribute.ContentFolder = contentFolder;
-        ProjectIdentifierAttribute.Reset();
         content = ContentLoader.Load(contentFolder);
         layout = SiteLayoutLoader.Load(contentFolder, content);
         ads = AdsContentLoader.Load(contentFolder);
@@ -55,13 +50,7 @@ public sealed class SiteAdsTests : IDisposable
     public void Dispose()
     {
         Stop();
-        GameLog.Factory = previousLogs;
         logs.Dispose();
-        ProjectIdentifierAttribute.ContentFolder = previousContentFolder;
-        ProjectIdentifierAttribute.Reset();
-        PersistentData.Reset();
-        global::Economy.Coins.Reset();
-        Prefs.DetachStore();
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -77,6 +66,7 @@ public sealed class SiteAdsTests : IDisposable
     {
         store = SqlitePreferenceStore.Open(Path.Combine(folder, "save.db"));
         host = new HeadlessHost(frameSeconds: 0.1f);
+        GameLog.Use(host.World, logs);
         AdsSetup.Configure(host.World, ads, folder);
         Site = GameSession.Start(host.World, store, content, layout);
         Assert.True(host.RunUntil(() => AdsNetworkSettings.Initialized && AdsReward.Loaded, 5f), "the ads start and load");
