@@ -21,7 +21,7 @@ public sealed class WorldSpaceLabel : Behaviour
 
     // Labels sit on whatever floor or machine is behind them; a near-black ring keeps white and
     // alert-red letters readable on all of them.
-    private static readonly Color LabelOutline = new(14, 16, 22);
+    private static readonly Color LabelOutline = new(8, 9, 12);
 
     /// <summary>The element placed.</summary>
     public UIElement? Element { get; set; }
