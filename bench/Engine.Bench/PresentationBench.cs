@@ -9,7 +9,8 @@ namespace Engine.Bench;
 
 /// <summary>
 /// The per-frame presentation work outside the 3D pass: a HUD with moving icons and a changing
-/// counter walked for drawing and hit by the pointer, and animator parameters set by hash.
+/// counter walked for drawing and hit by the pointer, and animator parameters set by hash; text
+/// measured by the estimate the headless game uses or by the game's font, as in the window.
 /// </summary>
 [MemoryDiagnoser]
 public class PresentationBench
@@ -26,15 +27,22 @@ public class PresentationBench
     private Camera camera = null!;
     private int frame;
 
+    /// <summary>Measure text in the shipped font rather than the monospace estimate.</summary>
+    [Params(false, true)]
+    public bool GameFont { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         world = new World();
+        if (GameFont) layers.TextMeasurer = ShippedFont.Measurer();
         events = new UIEventSystem(layers);
         var hud = layers.Create("hud");
         var panel = hud.Add(new Image("panel") { Color = Color.White, Radius = 12 }.Pin(Alignment.TopLeft, new Vector2(16, 16), new Vector2(240, 60)));
         panel.Layout = new HorizontalLayoutGroup { Spacing = 8, Padding = new Padding(10) };
-        panel.Children.Add(counter = new Text("0") { FontSize = 28, SizeDelta = new Vector2(150, 36) });
+        panel.Children.Add(counter = new Text("0") { FontSize = 28, Bold = true, SizeDelta = new Vector2(150, 36) });
+        hud.Add(new Text("Deliver the order of 12 boxed presses to the truck before the shift ends") { FontSize = 18, Wrap = true }
+            .Pin(Alignment.TopLeft, new Vector2(16, 90), new Vector2(260, 120)));
         var button = new Button("buy");
         button.Children.Add(new Text("Buy 100").Stretch());
         hud.Add(button.Pin(Alignment.BottomRight, new Vector2(-20, -20), new Vector2(200, 60)));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -14,11 +15,11 @@ internal static class PauseOverlay
     private static readonly Color Ink = new(255, 255, 255, 255);
     private static readonly Color Shade = new(0, 0, 0, 170);
 
-    public static void Draw(FontMetrics font, int width, int height)
+    public static void Draw(IUiFont font, int width, int height)
     {
         RL.DrawRectangle(0, 0, width, height, Dim);
 
-        // Whole multiples of the pixel font's size stay sharp; the title grows with the window.
+        // The title grows with the window, in steps of ten (whole multiples keep the stand-in pixel font sharp).
         var titleSize = Math.Max(40f, MathF.Round(height / 12f / 10f) * 10f);
         var hintSize = Math.Max(20f, MathF.Round(titleSize / 3f / 10f) * 10f);
         var gap = hintSize;
@@ -27,12 +28,11 @@ internal static class PauseOverlay
         Centred(font, Hint, hintSize, top + font.LineHeight(titleSize, true) + gap, width, bold: false);
     }
 
-    private static void Centred(FontMetrics font, string text, float size, float y, int width, bool bold)
+    private static void Centred(IUiFont font, string text, float size, float y, int width, bool bold)
     {
         var x = MathF.Round((width - font.MeasureWidth(text, size, bold)) * 0.5f);
-        var shadow = FontMetrics.BoldExtra(size) + 1f;
-        font.Draw(text, x + shadow, y + shadow, size, Shade);
-        font.Draw(text, x, y, size, Ink);
-        if (bold) font.Draw(text, x + FontMetrics.BoldExtra(size), y, size, Ink);
+        var shadow = MathF.Max(2f, MathF.Round(size / 20f));
+        font.Draw(text, new Vector2(x + shadow, y + shadow), size, bold, Shade);
+        font.Draw(text, new Vector2(x, y), size, bold, Ink);
     }
 }

@@ -26,6 +26,9 @@ public sealed class RaylibHost : IGameHost
     // A paused window redraws only the held picture; a few frames a second spare the machine.
     private const double PausedFrameSeconds = 1.0 / 20.0;
 
+    /// <summary>What of raylib's own log reaches the console.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     private volatile bool stopRequested;
     private bool hadFocus;
     private bool pausedByFocus;
@@ -45,9 +48,9 @@ public sealed class RaylibHost : IGameHost
         world.SetService(Input);
         world.SetService(Audio);
         world.SetService(Haptics);
-        ui = new UiRenderer();
+        ui = new UiRenderer(UiFonts.Load(this.options.FontFolder));
         uiEvents = HostUi.Ensure(world);
-        uiEvents.Canvases.TextMeasurer = ui.Metrics;
+        uiEvents.Canvases.TextMeasurer = ui.Font;
         RaylibInput.Read(Input);
     }
 
@@ -111,6 +114,7 @@ public sealed class RaylibHost : IGameHost
         disposed = true;
         World.Dispose();
         scene.Dispose();
+        ui.Font.Dispose();
         device?.Dispose();
         RL.CloseWindow();
     }
@@ -119,7 +123,7 @@ public sealed class RaylibHost : IGameHost
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new InvalidOperationException(problem);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLevel);
         // Multisampling is a wish, not a demand: a driver without it (a virtual display) opens a plain surface.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         RL.SetConfigFlags(options.Antialias ? flags | ConfigFlags.Msaa4xHint : flags);
@@ -161,7 +165,7 @@ public sealed class RaylibHost : IGameHost
         var height = Math.Max(1, RL.GetScreenHeight());
         scene.Draw(World, ViewFor(width, height));
         ui.Draw(uiEvents.Canvases);
-        if (World.IsPaused) PauseOverlay.Draw(ui.Metrics, width, height);
+        if (World.IsPaused) PauseOverlay.Draw(ui.Font, width, height);
         if (capture && options.ScreenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive(); // the UI is still batched; the picture must include it

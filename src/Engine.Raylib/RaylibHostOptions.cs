@@ -15,6 +15,9 @@ public sealed record RaylibHostOptions
     /// <summary>Write the last frame to this PNG file when the run ends; null for none.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The folder with the UI font's files (the built-in pixel font stands in when they are missing).</summary>
+    public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
     /// <summary>Ask for 4× multisampling (the window opens without it where the driver has none).</summary>
     public bool Antialias { get; init; } = true;
 }

@@ -9,21 +9,30 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The UI pass, over the 3D picture: every enabled canvas in order, each element in its draw
-/// order: images and buttons as (rounded) rectangles with their fill, text line by line; every
-/// colour faded by the canvas groups above it.
+/// order: images and buttons as (rounded) rectangles with their fill, text line by line (ringed
+/// by the canvas's text outline when it has one); every colour faded by the canvas groups above it.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer(IUiFont font)
 {
     private const int CornerSegments = 8;
 
-    public UiRenderer() => Metrics = new FontMetrics();
+    // Eight directions round a letter: enough for outlines of a few pixels to close.
+    private static readonly Vector2[] Ring =
+    [
+        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
+        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
+    ];
 
-    public FontMetrics Metrics { get; }
+    public IUiFont Font { get; } = font;
+
+    /// <summary>How thick a text outline is at a font size, in pixels.</summary>
+    public static float OutlineWidth(float fontSize) => MathF.Max(1f, MathF.Round(fontSize * 0.075f));
 
     public void Draw(CanvasLayers layers)
     {
         foreach (var canvas in layers.Canvases)
         {
+            var outline = canvas.TextOutline;
             var items = canvas.GetDrawItems();
             for (var i = 0; i < items.Length; i++)
             {
@@ -35,7 +44,7 @@ internal sealed class UiRenderer
                         DrawImage(image, item);
                         break;
                     case Text text:
-                        DrawText(text, item);
+                        DrawText(text, item, outline);
                         break;
                 }
             }
@@ -70,18 +79,21 @@ internal sealed class UiRenderer
         RL.DrawRectangleRounded(rect, radiusPx / (MathF.Min(r.Width, r.Height) * 0.5f), CornerSegments, color);
     }
 
-    private void DrawText(Text text, in UIDrawItem item)
+    private void DrawText(Text text, in UIDrawItem item, Engine.Rendering.Color outline)
     {
         var color = text.Color.MultiplyAlpha(item.Alpha).ToRaylib();
         if (color.A == 0) return;
         var size = text.ScaledFontSize;
+        var ring = outline.MultiplyAlpha(item.Alpha).ToRaylib();
+        var width = OutlineWidth(size);
         foreach (var line in text.GetLines())
         {
-            // Whole pixels keep the pixel font sharp.
-            var x = MathF.Round(line.Position.X);
-            var y = MathF.Round(line.Position.Y + ((text.LineHeight - size) * 0.5f));
-            Metrics.Draw(line.Text, x, y, size, color);
-            if (text.Bold) Metrics.Draw(line.Text, x + FontMetrics.BoldExtra(size), y, size, color);
+            if (ring.A > 0)
+            {
+                foreach (var direction in Ring) Font.Draw(line.Text, line.Position + (direction * width), size, text.Bold, ring);
+            }
+
+            Font.Draw(line.Text, line.Position, size, text.Bold, color);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -121,6 +122,12 @@ public sealed class Canvas
             textMeasurer = value;
         }
     }
+
+    /// <summary>
+    /// Colour of an outline the renderer draws round every text on this canvas, so labels over the
+    /// 3D world read on any floor; fully transparent (the default) draws none.
+    /// </summary>
+    public Color TextOutline { get; set; }
 
     internal CanvasLayers? Layers { get; set; }
 

@@ -22,7 +22,8 @@ public static class PurchaseZonePrefab
     /// <summary>Side of the square patch, world units.</summary>
     public const float DefaultSize = 1.6f;
 
-    private static readonly Material PlateMaterial = new(new Color(245, 245, 235, 170));
+    // Dark, so the white price on it reads, and the pad stands out on the light floor.
+    private static readonly Material PlateMaterial = new(new Color(44, 52, 66, 235));
 
     /// <summary>A zone template of the given kind, size and sounds (the game's own sounds by default).</summary>
     public static Prefab Create<T>(string name = "Purchase Zone", float size = DefaultSize, AudioClip? purchaseSound = null, AudioClip? spendSound = null)

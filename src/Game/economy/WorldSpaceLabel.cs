@@ -19,6 +19,10 @@ public sealed class WorldSpaceLabel : Behaviour
     // Under every other canvas: labels are part of the scene, windows and the HUD cover them.
     private const int CanvasSortOrder = -100;
 
+    // Labels sit on whatever floor or machine is behind them; a near-black ring keeps white and
+    // alert-red letters readable on all of them.
+    private static readonly Color LabelOutline = new(8, 9, 12);
+
     /// <summary>The element placed.</summary>
     public UIElement? Element { get; set; }
 
@@ -35,7 +39,9 @@ public sealed class WorldSpaceLabel : Behaviour
             if (canvas.Name == CanvasName) return canvas;
         }
 
-        return layers.Create(CanvasName, CanvasSortOrder);
+        var labels = layers.Create(CanvasName, CanvasSortOrder);
+        labels.TextOutline = LabelOutline;
+        return labels;
     }
 
     /// <summary>Places the element now; false (and the element hidden) when there is no camera or the point is behind it.</summary>
