@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 
@@ -23,6 +24,8 @@ public static class IconCanvas
             if (canvas.Name == Name) return canvas;
         }
 
-        return layers.Create(Name, SortOrder);
+        var made = layers.Create(Name, SortOrder);
+        made.TextOutline = new Color(8, 9, 12); // the icon letters sit on bright item colours
+        return made;
     }
 }
