@@ -10,7 +10,7 @@ public sealed class FirstOrderSliceTests
     [Fact]
     public void Take_an_order_buy_the_foundry_make_the_bars_break_and_repair_and_find_it_all_again_after_a_restart()
     {
-        using var play = new Playthrough(seed: 4); // with this seed the foundry breaks down on the order's last bar
+        using var play = new Playthrough(seed: 12); // with this seed the foundry breaks down on the order's last bar
         play.Start();
         var site = play.Site;
         var order = play.Content.Order("FirstBars");

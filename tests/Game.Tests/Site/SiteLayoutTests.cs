@@ -59,13 +59,13 @@ public sealed class SiteLayoutTests
     public static TheoryData<string, string, string, string, string> BrokenLogistics => new()
     {
         { "[-6, -4]", "[-60, -4]", "logistics delivery", "piles", "off the floor" },
-        { "[-4, -6] }", "[-4, -30] }", "logistics delivery", "unload", "at least 1 metre" },
+        { "\"unload\": [-4, -6]", "\"unload\": [-4, -30]", "logistics delivery", "unload", "at least 1 metre" },
         { "[4, -6]", "[4, -30]", "logistics pickup", "load", "at least 1 metre" },
         { "[6, -2]", "[6, -20]", "logistics reception", "position", "off the floor" },
         { "[9, 0]", "[9]", "logistics entrance", "position", "floor point" },
         { "\"yaw\": 0", "\"yaw\": 0, \"side\": 1", "logistics reception", "side", "is not a field" },
         { "\"pilesYaw\": -90", "\"pilesYaw\": 900", "logistics delivery", "pilesYaw", "-360" },
-        { ", \"entrance\": { \"position\": [9, 0], \"yaw\": -90 }", "", "logistics", "entrance", "is required" },
+        { "\"entrance\":", "\"gate\":", "logistics", "entrance", "is required" },
     };
 
     [Fact]

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Configs;
 using Core;
 using Core.Events;
-using Core.Routines;
 using Engine.Scene;
 using Engine.Services;
 using Game.Items.Bodies;
@@ -38,7 +36,6 @@ public sealed class LoadTruck : Behaviour, IItemReceiver
     /// <summary>State: gone.</summary>
     public const int Left = 3;
 
-    private const float Tick = 0.1f;
     private const float ArriveDistance = 0.1f;
 
     private static readonly ILogger Log = GameLog.For<LoadTruck>();
@@ -70,7 +67,7 @@ public sealed class LoadTruck : Behaviour, IItemReceiver
     /// <summary>0 waiting or arriving, 1 loading, 2 leaving, 3 left.</summary>
     public int CurrentState => currentState;
 
-    /// <summary>Seconds left until departure; counts down all the time.</summary>
+    /// <summary>Seconds left until departure; counts down all the time (stopping at a day's worth below zero).</summary>
     public float Timer => timer;
 
     /// <inheritdoc />
@@ -133,11 +130,11 @@ public sealed class LoadTruck : Behaviour, IItemReceiver
     public void ItemStacked(ItemBase item) => onItemStacked.Invoke();
 
     /// <inheritdoc />
-    protected override void Start() => StartRoutine(CountDown());
-
-    /// <inheritdoc />
     protected override void FixedUpdate()
     {
+        // Counted down by the step rather than in tenths by a routine: a wait of 0.1 s can slip to the next
+        // step, which would stretch the second of quiet.
+        if (timer > -86_400f) timer -= World.Time.FixedDeltaTime;
         switch (currentState)
         {
             case Waiting:
@@ -154,16 +151,6 @@ public sealed class LoadTruck : Behaviour, IItemReceiver
             default:
                 currentState = Waiting;
                 break;
-        }
-    }
-
-    private IEnumerator CountDown()
-    {
-        var wait = Waiters.Wait(Tick);
-        while (true)
-        {
-            yield return wait;
-            timer -= Tick;
         }
     }
 
