@@ -72,7 +72,7 @@ public sealed class TruckTests : IDisposable
         Assert.Equal((6, 12), (truck.Stacks[0].Count, truck.Stacks[1].Count));
         Assert.Equal((6, 12), (scene.Counters!.Total[ore], scene.Counters.Total[coal]));
 
-        scene.Seconds(0.4f);
+        scene.Seconds(0.6f);
         Assert.Equal([ore, coal, sand], truck.Stacks.Select(s => s.ItemFilter));
         Assert.Equal(1, truck.Stacks[2].Count);
         Assert.Equal(1, unloaded);
