@@ -106,7 +106,7 @@ public static class SiteScene
         var board = new OrderBoard(orders, counters, content.Orders, factories);
         new GameObject("Order board").AddComponent<OrderBoardStart>().Board = board;
 
-        var logistics = LogisticsSetup.Build(layout, container, orders, board);
+        var logistics = LogisticsSetup.Build(layout, shared, container, orders, board);
 
         var events = Engine.Hosting.HostUi.Ensure(world);
         var hud = events.Canvases.Create("Hud", sortOrder: 10);
