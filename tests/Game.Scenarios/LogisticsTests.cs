@@ -63,11 +63,16 @@ public sealed class LogisticsTests
         order.Pref.SetValue(new OrderData(OrderData.Status.Inspected));
         Assert.True(site.Player.Stack!.AddItem(road.Boxes.Spawn(site.Player.Transform.Position, order), true));
 
-        play.WalkTo("walk to the pickup truck's loading zone", new Vector3(waitsAt.X, 0f, -13f), within: 0.3f);
+        // Round the reception desk, which would take the box as well.
+        play.WalkTo("walk along the south wall", new Vector3(5f, 0f, -12.5f));
+        play.WalkTo("walk to the corner by the truck", new Vector3(18.5f, 0f, -12.5f));
+        play.WalkTo("walk to the pickup truck's loading zone", waitsAt - (truck.Transform.Forward * 3.8f), within: 0.3f);
         play.Until("the box is handed over", () => site.Player.Stack.Empty, 5f);
         Assert.Equal(OrderData.Status.Done, order.Pref.Value.status);
         Assert.Empty(site.Orders.Orders);
         Assert.Equal(LoadTruck.Loading, truck.CurrentState);
+        Assert.False(road.Reception.HasItems);
+        Assert.False(road.Clients.Clients[0].Served);
 
         play.Until("the truck drives off", () => truck.CurrentState == LoadTruck.Leaving, 1.2f);
         play.Until("the truck is back", () => truck.CurrentState == LoadTruck.Waiting && truck.Transform.Position == waitsAt, 10f);
