@@ -6,6 +6,7 @@ using Core.Pools;
 using Core.Routines;
 using Engine.Runtime;
 using Engine.Scene;
+using Game.Audio;
 using Engine.Services;
 using Game.Items.Bodies;
 using Game.Items.Counters;
@@ -64,6 +65,9 @@ public sealed class DeliverTruck : Behaviour
 
     /// <summary>Raised when an unloading run has ended.</summary>
     public EventAsset? onTruckUnloaded;
+
+    /// <summary>Honks as the truck arrives or sets off, if set.</summary>
+    public AudioPlayerHandler? horn;
 
     /// <summary>Source of item bodies.</summary>
     [Inject(Optional = true)]
@@ -184,7 +188,9 @@ public sealed class DeliverTruck : Behaviour
                 currentState = DrivingIn;
                 goto case DrivingIn;
             case DrivingIn:
-                if (DriveTowards(deliverPoint)) currentState = Unloading;
+                if (!DriveTowards(deliverPoint)) break;
+                currentState = Unloading;
+                horn?.Play();
                 break;
             case Unloading:
                 sendItemsRoutine ??= StartRoutine(SendItems());

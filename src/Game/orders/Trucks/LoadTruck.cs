@@ -4,6 +4,7 @@ using Configs;
 using Core;
 using Core.Events;
 using Engine.Scene;
+using Game.Audio;
 using Engine.Services;
 using Game.Items.Bodies;
 using Game.Orders;
@@ -54,6 +55,9 @@ public sealed class LoadTruck : Behaviour, IItemReceiver
 
     /// <summary>Raised when the truck leaves loaded.</summary>
     public EventAsset? onTruckLoaded;
+
+    /// <summary>Honks as the truck arrives or sets off, if set.</summary>
+    public AudioPlayerHandler? horn;
 
     /// <summary>Where the truck waits to be loaded.</summary>
     public Transform? unloadPoint;
@@ -143,6 +147,7 @@ public sealed class LoadTruck : Behaviour, IItemReceiver
             case Loading:
                 if (timer > 0f) break;
                 currentState = Leaving;
+                horn?.Play();
                 onTruckLoaded?.Invoke();
                 break;
             case Leaving:

@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Services;
+using Game.Audio;
 using Game.Items.Endpoints;
 using Game.Orders.Models;
 
@@ -60,6 +61,7 @@ public static class TruckBuilder
         truck.exitPoint = exitPoint;
         truck.deliverPoint = deliverPoint;
         truck.onTruckUnloaded = onTruckUnloaded;
+        truck.horn = Horn(go);
         Injector.InjectTree(go, container);
         go.SetActive(true);
         return truck;
@@ -87,6 +89,7 @@ public static class TruckBuilder
         truck.unloadPoint = loadPoint;
         truck.exitPoint = exitPoint;
         truck.onTruckLoaded = onTruckLoaded;
+        truck.horn = Horn(go);
 
         var zone = go.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
@@ -97,6 +100,13 @@ public static class TruckBuilder
         if (container != null) Injector.InjectTree(go, container);
         go.SetActive(true);
         return truck;
+    }
+
+    private static AudioPlayerHandler Horn(GameObject truck)
+    {
+        var horn = truck.AddComponent<AudioPlayerHandler>();
+        horn.Sound = GameSounds.TruckHorn;
+        return horn;
     }
 
     private static Transform Point(string name, GameObject parent, Vector3 at)
