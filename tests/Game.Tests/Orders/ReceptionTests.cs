@@ -80,6 +80,12 @@ public sealed class ReceptionTests : IDisposable
         Assert.True(desk.AddItem(scene.Box(order, new Vector3(0f, 1f, -2f)), false));
         Assert.True(client.Served);
         Assert.False(desk.HasItems);
+
+        // A client being served takes no second box, though it is still at the head for half a second.
+        Assert.True(desk.AddItem(scene.Box(order, new Vector3(0f, 1f, -2f)), false));
+        Assert.True(desk.HasItems);
+        Assert.True(desk.TryGetOrder(out var extra));
+        extra.GameObject.SetActive(false);
         scene.Seconds(0.48f);
         Assert.Empty(announced);
         Assert.Equal(1, client.boxStack!.Count);
