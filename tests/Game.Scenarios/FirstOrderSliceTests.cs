@@ -10,7 +10,7 @@ public sealed class FirstOrderSliceTests
     [Fact]
     public void Take_an_order_buy_the_foundry_make_the_bars_break_and_repair_and_find_it_all_again_after_a_restart()
     {
-        using var play = new Playthrough(seed: 4); // with this seed the foundry breaks down on the order's last bar
+        using var play = new Playthrough(seed: 12); // with this seed the foundry breaks down on the order's last bar
         play.Start();
         var site = play.Site;
         var order = play.Content.Order("FirstBars");
@@ -38,9 +38,13 @@ public sealed class FirstOrderSliceTests
         var resources = foundry.Visual!.Resources!;
         play.Describe = () => $"player at {site.Player.Transform.Position}, carrying {site.Player.Stack!.Count}; intake {resources.Count}/{resources.Capacity} (takes {resources.CanReceiveAmount(ore)} ore), needed {site.Counters.TotalNeeded[bar]}, machine {machine.CurrentState?.GetType().Name}, broken {machine.Broken}";
 
+        // The delivery truck has brought the order's ore: two for each bar.
+        var truck = site.Logistics!.DeliverTruck;
+        play.Until("the truck unloads the ore", () => truck.TryGetStack(ore, out var pile) && pile.Count == 2 * order.ItemCount && !truck.Sending);
+        Assert.True(truck.TryGetStack(ore, out var orePile));
+
         // Carry ore from its pallet to the foundry's intake and work the machine until the order's bars are made.
         // Standing at the machine the player also picks the finished bars up from the output table.
-        var orePile = site.SupplyPiles.Single(p => p.Items.Count == 0 || p.Items[0] == ore);
         var carried = site.Player.Stack!;
         var made = 0;
         var broke = false;
@@ -48,7 +52,7 @@ public sealed class FirstOrderSliceTests
         for (var trip = 0; trip < 8 && made < order.ItemCount; trip++)
         {
             play.WalkTo($"trip {trip}: walk to the ore", orePile.Position + new Vector3(0f, 0f, 1.05f), within: 0.3f);
-            play.Until($"trip {trip}: pick up ore", () => carried.GetItemCount(ore) >= 4 || !carried.CanReceive);
+            play.Until($"trip {trip}: pick up ore", () => carried.GetItemCount(ore) >= 4 || !carried.CanReceive || (orePile.Empty && carried.GetItemCount(ore) > 0));
             play.WalkTo($"trip {trip}: walk to the intake", resources.Position + new Vector3(-1.1f, 0f, 0f), within: 0.35f);
             play.Until($"trip {trip}: deliver the ore", () => carried.GetItemCount(ore) == 0 || resources.CanReceiveAmount(ore) == 0, 10f);
             play.WalkTo($"trip {trip}: take the worker place", machine.WorkerPosition.Position, within: 0.3f);

@@ -16,6 +16,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> RepairDoneClip = new(MakeRepairDone);
     private static readonly Lazy<AudioClip> ItemDropClip = new(MakeItemDrop);
     private static readonly Lazy<AudioClip> ButtonClickClip = new(MakeButtonClick);
+    private static readonly Lazy<AudioClip> TruckHornClip = new(MakeTruckHorn);
 
     /// <summary>A bright two-note blip: money reaches the pocket.</summary>
     public static AudioClip CoinPickUp => CoinPickUpClip.Value;
@@ -40,6 +41,19 @@ public static class GameSounds
 
     /// <summary>A tiny tick: an interface button was pressed.</summary>
     public static AudioClip ButtonClick => ButtonClickClip.Value;
+
+    /// <summary>Two short honks: a truck has come or is off.</summary>
+    public static AudioClip TruckHorn => TruckHornClip.Value;
+
+    // Two blasts of a low dual-tone horn, each with a soft start and end so neither clicks.
+    private static AudioClip MakeTruckHorn() => AudioClip.Generate("Truck Horn", 0.5f, static t =>
+    {
+        var blast = t < 0.18f ? t : t >= 0.26f && t < 0.44f ? t - 0.26f : -1f;
+        if (blast < 0f) return 0f;
+        var tone = (0.5f * SoundSynth.Sine(311f, t)) + (0.35f * SoundSynth.Sine(392f, t)) + (0.15f * SoundSynth.Sine(622f, t));
+        var level = MathF.Min(1f, MathF.Min(blast / 0.02f, (0.18f - blast) / 0.03f));
+        return 0.6f * tone * MathF.Max(0f, level);
+    }, SoundSynth.SampleRate);
 
     // B5 then E6, each with a quick decay.
     private static AudioClip MakeCoinPickUp() => AudioClip.Generate("Coin Pick-up", 0.22f, static t =>

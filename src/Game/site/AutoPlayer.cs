@@ -146,7 +146,11 @@ public sealed class AutoPlayer : Behaviour
             }
         }
 
-        foreach (var pile in site.SupplyPiles) Consider(pile);
+        if (site.Logistics is { } road)
+        {
+            foreach (var pile in road.DeliverTruck.Stacks) Consider(pile);
+        }
+
         foreach (var factory in site.Factories)
         {
             if (factory.Visual?.FinishedStack is { } output) Consider(output);

@@ -1,4 +1,5 @@
 using Configs;
+using Core;
 using Game.Items.Counters;
 using Game.Orders;
 using Game.Production;
@@ -17,6 +18,9 @@ public sealed class OrderBoard
     private readonly ItemCounters counters;
     private readonly IReadOnlyList<OrderConfig> orders;
     private readonly List<FactoryOrderController> targets = [];
+
+    /// <summary>Told of every order taken, once it is open and counted: the delivery truck and the clients follow it.</summary>
+    public readonly EventList<OrderConfig> onOrderTaken = new();
 
     /// <summary>A board over the content's orders for the site's manager, counters and factories.</summary>
     public OrderBoard(OrderManager manager, ItemCounters counters, IReadOnlyList<OrderConfig> orders, IEnumerable<Factory> factories)
@@ -41,6 +45,7 @@ public sealed class OrderBoard
         manager.Take(order);
         counters.OrderTaken(order);
         foreach (var target in targets) target.OnOrderTaken(order);
+        onOrderTaken.Invoke(order);
         return true;
     }
 

@@ -24,8 +24,6 @@ public sealed record SiteParts
 
     public required IReadOnlyList<Factory> Factories { get; init; }
 
-    public required IReadOnlyList<ItemStack> SupplyPiles { get; init; }
-
     public required OrderManager Orders { get; init; }
 
     public required OrderBoard Board { get; init; }
@@ -39,4 +37,7 @@ public sealed record SiteParts
     public required MoneyPool MoneyPool { get; init; }
 
     public required IServiceProvider Container { get; init; }
+
+    /// <summary>The trucks, the reception and the clients; none on a layout without them.</summary>
+    public LogisticsSetup.Parts? Logistics { get; init; }
 }

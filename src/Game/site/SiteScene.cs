@@ -25,7 +25,7 @@ namespace Game.Site;
 /// <summary>
 /// Builds the factory site from content and its layout, in the order the game starts: the shared
 /// values and pools, the container, the order manager and counters, the factories at their saved
-/// levels, the raw-material piles, the player with the joystick, the HUD and the camera.
+/// levels, the trucks and the reception, the player with the joystick, the HUD and the camera.
 /// </summary>
 public static class SiteScene
 {
@@ -106,11 +106,7 @@ public static class SiteScene
         var board = new OrderBoard(orders, counters, content.Orders, factories);
         new GameObject("Order board").AddComponent<OrderBoardStart>().Board = board;
 
-        var piles = new List<ItemStack>();
-        foreach (var supplier in layout.Suppliers)
-        {
-            piles.Add(SupplyPile.Build(supplier.Item, SiteLayout.World(supplier.Position), supplier.Interval, supplier.Capacity, itemPool));
-        }
+        var logistics = LogisticsSetup.Build(layout, shared, container, orders, board);
 
         var events = Engine.Hosting.HostUi.Ensure(world);
         var hud = events.Canvases.Create("Hud", sortOrder: 10);
@@ -144,7 +140,6 @@ public static class SiteScene
             Joystick = joystick,
             Camera = camera,
             Factories = factories,
-            SupplyPiles = piles,
             Orders = orders,
             Board = board,
             Counters = counters,
@@ -152,6 +147,7 @@ public static class SiteScene
             ItemPool = itemPool,
             MoneyPool = moneyPool,
             Container = container,
+            Logistics = logistics,
         };
     }
 }

@@ -5,7 +5,7 @@ namespace Game.Tests.Audio;
 
 public sealed class GameSoundsTests
 {
-    public static TheoryData<string> Sounds => ["CoinPickUp", "BillWhoosh", "PurchaseDone", "MachineWorking", "BreakClank", "RepairDone", "ItemDrop", "ButtonClick"];
+    public static TheoryData<string> Sounds => ["CoinPickUp", "BillWhoosh", "PurchaseDone", "MachineWorking", "BreakClank", "RepairDone", "ItemDrop", "ButtonClick", "TruckHorn"];
 
     [Theory]
     [MemberData(nameof(Sounds))]
@@ -58,6 +58,7 @@ public sealed class GameSoundsTests
         "RepairDone" => GameSounds.RepairDone,
         "ItemDrop" => GameSounds.ItemDrop,
         "ButtonClick" => GameSounds.ButtonClick,
+        "TruckHorn" => GameSounds.TruckHorn,
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 }

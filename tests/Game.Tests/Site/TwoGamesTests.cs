@@ -76,12 +76,13 @@ public sealed class TwoGamesTests
         GameLog.Use(host.World, logs);
         GameRandom.Shared = new SeededRandom(7);
         var site = GameSession.Start(host.World, store, content, layout);
+        var siteTargets = StacksInstaller.Targets.Count;
         lockstep.SignalAndWait();
 
         site.Coins.SetAmount(1000 + n, instant: true);
         Settings.Sound.SetValue(n == 0);
         var foundry = content.Factory("Foundry");
-        var target = site.SupplyPiles[0].GameObject.AddComponent<ItemTarget>();
+        var target = site.Logistics!.Reception.boxesStack!.GameObject.AddComponent<ItemTarget>();
         GameLog.For<TwoGamesTests>().LogWarning("game {Game}", n);
         for (var i = 0; i < frames; i++)
         {
@@ -96,7 +97,7 @@ public sealed class TwoGamesTests
             ReferenceEquals(Coins.Instance, site.Coins),
             !Settings.Sound.Value,
             PersistentData.Factories.GetData(foundry.Id, default).level,
-            StacksInstaller.Targets.Count,
+            StacksInstaller.Targets.Count - siteTargets,
             StacksInstaller.Targets.Contains(target.Receiver!),
             [.. sink.Entries.Where(e => e.Category == typeof(TwoGamesTests).FullName).Select(e => e.Message)]);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Configs;
 using Engine.Rendering;
 using Game.Items.Bodies;
+using Game.Orders;
 
 namespace Game.Production.Inspection;
 
@@ -10,7 +11,7 @@ namespace Game.Production.Inspection;
 /// ordered product — fades in after packing, so a glance at the boxes stack tells which order is which.
 /// Boxes are carried to the pickup truck or the reception desk, which read <see cref="Order"/>.
 /// </summary>
-public class ItemOrder : ItemBase
+public class ItemOrder : ItemBase, IOrderBox
 {
     /// <summary>Sticker opacity gained per second: a sticker fades in over two seconds.</summary>
     public const float AppearSpeed = 0.5f;

@@ -75,9 +75,6 @@ public static class ContentLimits
     /// <summary>Farthest any point of the site lies from the origin on either axis, in metres.</summary>
     public const float MaxCoordinate = 1_000f;
 
-    /// <summary>Most raw-material piles on the site.</summary>
-    public const int MaxSuppliers = 32;
-
     /// <summary>Most pieces of furniture on the site.</summary>
     public const int MaxObstacles = 64;
 

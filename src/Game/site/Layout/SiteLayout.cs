@@ -28,11 +28,11 @@ public sealed class SiteLayout
     /// <summary>Factories in purchase order.</summary>
     public IReadOnlyList<FactoryPlacement> Factories { get; init; } = [];
 
-    /// <summary>Piles of raw materials kept topped up (the stand-ins for delivery trucks).</summary>
-    public IReadOnlyList<SupplierPlacement> Suppliers { get; init; } = [];
-
     /// <summary>Fixed furniture the characters walk around.</summary>
     public IReadOnlyList<ObstaclePlacement> Obstacles { get; init; } = [];
+
+    /// <summary>Where the trucks, the reception desk and the clients' entrance stand; none on a site without them.</summary>
+    public LogisticsPlacement? Logistics { get; init; }
 
     /// <summary>Floor point as a world position.</summary>
     public static Vector3 World(Vector2 floor) => new(floor.X, 0f, floor.Y);
@@ -41,8 +41,21 @@ public sealed class SiteLayout
 /// <summary>One factory of the site.</summary>
 public sealed record FactoryPlacement(FactoryConfig Factory, Vector2 Position, float Yaw);
 
-/// <summary>A pile of one raw material refilled at a steady pace.</summary>
-public sealed record SupplierPlacement(RawMaterialConfig Item, Vector2 Position, float Interval, int Capacity);
-
 /// <summary>A box-shaped piece of furniture.</summary>
 public sealed record ObstaclePlacement(string Name, Vector2 Position, Vector3 Size, float Yaw, Color Color);
+
+/// <summary>
+/// The site's road to and from the outside: the delivery truck's way in and its first pile, the pickup truck's
+/// way in, the reception desk and the clients' entrance. Yaws are in degrees; a truck's points may lie off the floor.
+/// </summary>
+public sealed record LogisticsPlacement(
+    Vector2 DeliveryExit,
+    Vector2 DeliveryUnload,
+    Vector2 Piles,
+    float PilesYaw,
+    Vector2 PickupExit,
+    Vector2 PickupLoad,
+    Vector2 Reception,
+    float ReceptionYaw,
+    Vector2 Entrance,
+    float EntranceYaw);

@@ -56,8 +56,8 @@ public static class SiteLayoutLoader
                 CameraDistance = camera?.Float("distance", 9f, 0f, 60f) ?? 9f,
                 CameraFieldOfView = camera?.Float("fieldOfView", 40f, 10f, 120f) ?? 40f,
                 Factories = Factories(root, content),
-                Suppliers = Suppliers(root, content),
                 Obstacles = Obstacles(root),
+                Logistics = Logistics(root, floorCenter, floorSize),
             };
             camera?.Finish();
             root.Finish();
@@ -67,11 +67,6 @@ public static class SiteLayoutLoader
             foreach (var f in layout.Factories)
             {
                 if (!Inside(f.Position)) throw new ContentException(FileName, $"factory '{f.Factory.Name}'", "position", "stands off the floor");
-            }
-
-            foreach (var s in layout.Suppliers)
-            {
-                if (!Inside(s.Position)) throw new ContentException(FileName, $"supplier of '{s.Item.Name}'", "position", "stands off the floor");
             }
 
             foreach (var o in layout.Obstacles)
@@ -97,24 +92,6 @@ public static class SiteLayoutLoader
                 ?? throw entry.Fail("factory", $"no factory kind is named '{name}' in {ContentFiles.Factories}");
             if (!seen.Add(name)) throw entry.Fail("factory", "this factory already stands elsewhere on the site");
             list.Add(new FactoryPlacement(config, Point(entry, "position", null), entry.Float("yaw", 0f, -360f, 360f)));
-            entry.Finish();
-        }
-
-        return list;
-    }
-
-    private static List<SupplierPlacement> Suppliers(JsonEntry root, ContentSet content)
-    {
-        var list = new List<SupplierPlacement>();
-        var entries = root.Array("suppliers", required: false, nonEmpty: false, ContentLimits.MaxSuppliers);
-        for (var i = 0; i < entries.Count; i++)
-        {
-            var entry = JsonEntry.Of(entries[i], FileName, $"supplier #{i + 1}", string.Empty, "each entry of 'suppliers'");
-            var name = entry.RequiredString("item");
-            entry.Rename($"supplier of '{name}'");
-            var item = content.RawMaterials.FirstOrDefault(r => r.Name == name)
-                ?? throw entry.Fail("item", $"no raw material is named '{name}' in {ContentFiles.Items}");
-            list.Add(new SupplierPlacement(item, Point(entry, "position", null), entry.Float("interval", 0.5f, 0.05f, 60f), entry.Int("capacity", 12, 1, 200)));
             entry.Finish();
         }
 
@@ -148,6 +125,58 @@ public static class SiteLayoutLoader
         }
 
         return list;
+    }
+
+    // The trucks, the desk and the entrance: one section, each part an entry of its own. The trucks wait
+    // and drive off the floor; the piles, the desk and the entrance stand on it.
+    private static LogisticsPlacement? Logistics(JsonEntry root, Vector2 floorCenter, Vector2 floorSize)
+    {
+        var section = Section(root, "logistics", required: false);
+        if (section == null) return null;
+        var half = floorSize / 2f;
+        JsonEntry Part(string name)
+        {
+            var value = section.Get(name) ?? throw section.Fail(name, "is required");
+            return JsonEntry.Of(value, FileName, $"logistics {name}", string.Empty, $"'logistics.{name}'");
+        }
+
+        Vector2 OnFloor(JsonEntry entry, string field)
+        {
+            var p = Point(entry, field, null);
+            if (MathF.Abs(p.X - floorCenter.X) > half.X || MathF.Abs(p.Y - floorCenter.Y) > half.Y) throw entry.Fail(field, $"stands off the floor at [{p.X}, {p.Y}]");
+            return p;
+        }
+
+        static void Apart(JsonEntry entry, Vector2 a, Vector2 b, string field)
+        {
+            if (Vector2.Distance(a, b) < 1f) throw entry.Fail(field, "must lie at least 1 metre from the truck's other point");
+        }
+
+        var delivery = Part("delivery");
+        var deliveryExit = Point(delivery, "exit", null);
+        var deliveryUnload = Point(delivery, "unload", null);
+        Apart(delivery, deliveryExit, deliveryUnload, "unload");
+        var piles = OnFloor(delivery, "piles");
+        var pilesYaw = delivery.Float("pilesYaw", 0f, -360f, 360f);
+        delivery.Finish();
+
+        var pickup = Part("pickup");
+        var pickupExit = Point(pickup, "exit", null);
+        var pickupLoad = Point(pickup, "load", null);
+        Apart(pickup, pickupExit, pickupLoad, "load");
+        pickup.Finish();
+
+        var reception = Part("reception");
+        var desk = OnFloor(reception, "position");
+        var deskYaw = reception.Float("yaw", 0f, -360f, 360f);
+        reception.Finish();
+
+        var entrance = Part("entrance");
+        var door = OnFloor(entrance, "position");
+        var doorYaw = entrance.Float("yaw", 0f, -360f, 360f);
+        entrance.Finish();
+        section.Finish();
+        return new LogisticsPlacement(deliveryExit, deliveryUnload, piles, pilesYaw, pickupExit, pickupLoad, desk, deskYaw, door, doorYaw);
     }
 
     // The floor, the player and the camera are entries of their own, named like the placements are.
