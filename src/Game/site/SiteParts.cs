@@ -39,4 +39,7 @@ public sealed record SiteParts
     public required MoneyPool MoneyPool { get; init; }
 
     public required IServiceProvider Container { get; init; }
+
+    /// <summary>The inspection station and its mini-game, when the layout has one.</summary>
+    public Game.Production.Inspection.InspectionStation? Inspection { get; init; }
 }

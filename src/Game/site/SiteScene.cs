@@ -135,6 +135,7 @@ public static class SiteScene
         follow.Offset = new Vector3(0f, layout.CameraHeight, -layout.CameraDistance);
         follow.Target = player.Transform;
         follow.Snap();
+        var inspection = InspectionSetup.Build(world, container, content, layout, hud, joystick, player, camera);
 
         return new SiteParts
         {
@@ -151,6 +152,7 @@ public static class SiteScene
             ItemPool = itemPool,
             MoneyPool = moneyPool,
             Container = container,
+            Inspection = inspection,
         };
     }
 }

@@ -81,6 +81,7 @@ public sealed class TwoGamesTests
         site.Coins.SetAmount(1000 + n, instant: true);
         Settings.Sound.SetValue(n == 0);
         var foundry = content.Factory("Foundry");
+        var targetsBefore = StacksInstaller.Targets.Count;
         var target = site.SupplyPiles[0].GameObject.AddComponent<ItemTarget>();
         GameLog.For<TwoGamesTests>().LogWarning("game {Game}", n);
         for (var i = 0; i < frames; i++)
@@ -96,7 +97,7 @@ public sealed class TwoGamesTests
             ReferenceEquals(Coins.Instance, site.Coins),
             !Settings.Sound.Value,
             PersistentData.Factories.GetData(foundry.Id, default).level,
-            StacksInstaller.Targets.Count,
+            StacksInstaller.Targets.Count - targetsBefore,
             StacksInstaller.Targets.Contains(target.Receiver!),
             [.. sink.Entries.Where(e => e.Category == typeof(TwoGamesTests).FullName).Select(e => e.Message)]);
     }
