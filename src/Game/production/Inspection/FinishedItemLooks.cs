@@ -185,6 +185,13 @@ public static class FinishedItemLooks
             case PrimitiveKind.Sphere:
                 body.AddComponent<SphereCollider>().Radius = size.X * 0.5f;
                 break;
+            case PrimitiveKind.Cone:
+                // No solid fits a cone's slope: a ball round its upper part holds the glass near the tip, and lower
+                // down the ray goes on to the bench, the glass following the line of sight to it.
+                var tip = body.AddComponent<SphereCollider>();
+                tip.Center = new Vector3(0f, size.Y * 0.12f, 0f);
+                tip.Radius = size.X * 0.2f;
+                break;
             case PrimitiveKind.Cylinder or PrimitiveKind.Capsule:
                 var capsule = body.AddComponent<CapsuleCollider>();
                 capsule.Radius = size.X * 0.5f;
@@ -286,7 +293,7 @@ public static class FinishedItemLooks
     private static void Slope(List<(Vector3, Vector3)> points, float height, float r)
     {
         points.Add((new Vector3(0f, height, 0f), Vector3.UnitY));
-        ReadOnlySpan<(float Up, int Count)> rings = [(0.68f, 5), (0.38f, 7), (0.1f, 8)];
+        ReadOnlySpan<(float Up, int Count)> rings = [(0.72f, 5), (0.48f, 7), (0.26f, 8)];
         foreach (var (up, count) in rings)
         {
             var y = height * up;

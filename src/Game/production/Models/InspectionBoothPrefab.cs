@@ -125,8 +125,11 @@ public static class InspectionBoothPrefab
         handle.Transform.LocalRotation = GameMath.FromEuler(new Vector3(0f, 0f, 45f));
         ModelParts.Shape(eye, "Collar", Mesh.Cylinder(0.03f, 0.05f), Brass, new Vector3(0.115f, -0.115f, 0f)).Transform.LocalRotation = GameMath.FromEuler(new Vector3(0f, 0f, 45f));
 
+        // Turned all the way to the player's view: the cone of contact volumes then runs through the point
+        // under the finger, and the ring faces the camera.
         var controller = root.AddComponent<MagnifyController>();
         controller.cameraTransform = eye.Transform;
+        controller.dynamic = 1f;
         return magnify;
     }
 
