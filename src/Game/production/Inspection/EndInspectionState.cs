@@ -5,6 +5,7 @@ using Core.Events;
 using Core.Routines;
 using Engine.Animation;
 using Engine.Services;
+using Game.Audio;
 using Game.Items.Bodies;
 using Game.Items.Counters;
 using Game.Items.Endpoints;
@@ -211,6 +212,7 @@ public class EndInspectionState : MonoState
         }
 
         boxAnimator.SetTrigger(CloseHash);
+        AudioController.Instance?.PlayOneShot(GameSounds.BoxTaped);
     }
 
     // The closing clip ended: FinishBox forgets its subscribers, so the next batch subscribes again.
