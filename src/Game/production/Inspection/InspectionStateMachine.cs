@@ -41,6 +41,7 @@ public class InspectionStateMachine : StateMachine, IFactory, IInitializable<Fac
     private readonly Action<OrderConfig, bool> inspectionEnded;
     private IWorker? worker;
     private bool isPlayer;
+    private bool switchedOff;
     private FactoryConfig? config;
     private InspectionState? inspection;
     private EndInspectionState? ending;
@@ -90,7 +91,10 @@ public class InspectionStateMachine : StateMachine, IFactory, IInitializable<Fac
     /// <summary>The packing state (once started).</summary>
     public EndInspectionState? Ending => ending;
 
-    /// <summary>Anyone may take the place while the machine waits and the order's full count is on the table.</summary>
+    /// <summary>
+    /// Anyone may take the place while the machine waits and the order's full count is on the table; never
+    /// during an inspection, so nobody can take the place from the player in the middle of the mini-game.
+    /// </summary>
     public virtual bool Compatible(IWorker character) =>
         Idle && inspectionStack != null && inspectionStack.HasMinimumItems;
 
@@ -126,6 +130,7 @@ public class InspectionStateMachine : StateMachine, IFactory, IInitializable<Fac
             return true;
         }
 
+        switchedOff = true;
         Switch(false);
         inspection.OnFinished += endOfInspection;
         return Enter(inspection);
@@ -153,7 +158,13 @@ public class InspectionStateMachine : StateMachine, IFactory, IInitializable<Fac
 
     private void EndOfInspection(bool passed)
     {
-        if (isPlayer) Switch(true);
+        // Whatever happened to the worker meanwhile, what the mini-game switched off comes back on.
+        if (switchedOff)
+        {
+            switchedOff = false;
+            Switch(true);
+        }
+
         var order = inspectionStack?.CurrentOrder;
         if (order == null || ending == null)
         {

@@ -35,7 +35,6 @@ public static class InspectionStationPrefab
     private static readonly Material Cardboard = new(new Color(200, 149, 90));
     private static readonly Material CardboardInside = new(new Color(150, 104, 58));
     private static readonly Material Tape = new(new Color(226, 210, 160));
-    private static readonly Material Wood = new(new Color(150, 110, 70));
     private static readonly Material Bin = new(new Color(52, 96, 70));
     private static readonly Material BinInside = new(new Color(24, 30, 28));
     private static readonly Material Brass = new(new Color(214, 172, 70), new Color(60, 44, 8));
@@ -188,8 +187,9 @@ public static class InspectionStationPrefab
     private static ItemStack BuildPallet(GameObject go, Vector3 at)
     {
         var root = ModelParts.Child(go, "Boxes", at);
-        ModelParts.Box(root, "Pallet", new Vector3(0.9f, 0.1f, 0.9f), Wood, Vector3.Zero, 0f);
-        for (var i = -1; i <= 1; i++) ModelParts.Box(root, "Slat", new Vector3(0.9f, 0.025f, 0.2f), Wood, new Vector3(0f, 0f, i * 0.34f), 0.1f);
+        // A blue plastic pallet: the cardboard boxes stand out on it, and it matches the station.
+        ModelParts.Box(root, "Pallet", new Vector3(0.9f, 0.1f, 0.9f), Accent, Vector3.Zero, 0f);
+        for (var i = -1; i <= 1; i++) ModelParts.Box(root, "Slat", new Vector3(0.9f, 0.025f, 0.2f), DarkSteel, new Vector3(0f, 0f, i * 0.34f), 0.1f);
         root.AddComponent<NavObstacle>().SetBox(Vector3.Zero, new Vector3(0.9f, 1f, 0.9f));
 
         var pile = ModelParts.Child(root, "Stack", new Vector3(0f, 0.13f, 0f));

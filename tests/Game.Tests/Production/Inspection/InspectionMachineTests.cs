@@ -48,6 +48,7 @@ public sealed class InspectionMachineTests
         Assert.True(scene.Machine.SetWorker(new TestWorker(isPlayer: false)));
         Assert.True(scene.Machine.TryStart());
         Assert.Same(scene.Ending, scene.Machine.CurrentState);
+        Assert.Empty(scene.Switches); // no mini-game: the player's controls are left alone
 
         // The batch leaves the table into the open box; the order is inspected and the worker let go at once...
         Assert.InRange(scene.SecondsUntil(() => scene.Machine.Idle), 1.55f, 1.72f); // each wait ends on a frame
@@ -107,6 +108,7 @@ public sealed class InspectionMachineTests
         Assert.True(scene.Game.GameObject.ActiveSelf);
         Assert.False(scene.Station.magnifier!.ActiveSelf);
         Assert.NotNull(scene.Game.currentItem);
+        Assert.False(scene.Machine.SetWorker(new TestWorker(isPlayer: false))); // nobody takes the place mid-game
 
         scene.Game.OnInspectionFinished();
         scene.Run(0.9f);

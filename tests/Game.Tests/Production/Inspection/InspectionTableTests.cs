@@ -1,3 +1,5 @@
+using Core;
+using Game.Items.Endpoints;
 using Persistence;
 
 namespace Game.Tests.Production.Inspection;
@@ -26,6 +28,17 @@ public sealed class InspectionTableTests
         Assert.Same(scene.Plate, scene.Table.FilterItem);
         Assert.Equal(1, scene.Feed(scene.Bar, 1));
         Assert.Same(bars, scene.Table.CurrentOrder);
+    }
+
+    [Fact]
+    public void The_table_is_a_drop_place_for_the_player_and_the_loaders_the_pallet_a_pick_up_place_and_the_machine_a_workplace()
+    {
+        using var scene = new InspectionScene();
+        Assert.Contains(scene.Table, StacksInstaller.Targets);
+        Assert.Contains(scene.Table, StacksInstaller.TargetsAI);
+        Assert.Contains(scene.Station.boxesStack!, StacksInstaller.Sources);
+        Assert.Contains(scene.Machine, scene.Factories);
+        Assert.Equal((Tags.ItemReceiver, Tags.ItemSender, Tags.WorkerPlace), (scene.Table.Tag, scene.Station.boxesStack!.Tag, scene.Machine.Tag));
     }
 
     [Fact]

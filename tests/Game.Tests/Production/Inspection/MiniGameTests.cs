@@ -147,6 +147,7 @@ public sealed class MiniGameTests
         game.Init(product);
         scene.Run(0.6f);
         Assert.True(game.magnify!.GameObject.ActiveSelf, "the glass shows half a second into the game");
+        Assert.Equal(0, game.magnify.Swept); // waiting beside the sample, it touches none of it
         return (game, game.currentItem!, results);
     }
 
