@@ -166,7 +166,6 @@ public class SiteBench
         site.Pool = itemPool.Pool;
         site.Counters = counters;
         var options = new FactoryPrefabOptions { BreakEnabled = breaks };
-        var prefabs = content.Factories.ToDictionary(f => f, f => FactoryPrefab.Create(f, options));
         var makes = new Dictionary<FactoryConfig, ItemConfig>
         {
             [content.Factory("Foundry")] = content.Product("SteelBar"),
@@ -175,12 +174,16 @@ public class SiteBench
             [content.Factory("PaintShop")] = content.Product("PaintTin"),
         };
 
+        // The kinds that make something (the inspection station's kind makes nothing).
+        var kinds = content.Factories.Where(makes.ContainsKey).ToList();
+        var prefabs = kinds.ToDictionary(f => f, f => FactoryPrefab.Create(f, options));
+
         for (var row = 0; row < Rows; row++)
         {
             for (var column = 0; column < Columns; column++)
             {
                 var index = (row * Columns) + column;
-                var kind = content.Factories[index % content.Factories.Count];
+                var kind = kinds[index % kinds.Count];
                 var at = FactoryPosition(row, column);
                 var go = prefabs[kind].Instantiate(at, Quaternion.Identity, factoriesObject.Transform, beforeWake: g => Injector.InjectTree(g, container));
                 var factory = go.GetComponent<Factory>()!;

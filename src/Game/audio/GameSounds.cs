@@ -17,6 +17,9 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> ItemDropClip = new(MakeItemDrop);
     private static readonly Lazy<AudioClip> ButtonClickClip = new(MakeButtonClick);
     private static readonly Lazy<AudioClip> TruckHornClip = new(MakeTruckHorn);
+    private static readonly Lazy<AudioClip> InspectionPassedClip = new(MakeInspectionPassed);
+    private static readonly Lazy<AudioClip> DefectFoundClip = new(MakeDefectFound);
+    private static readonly Lazy<AudioClip> BoxTapedClip = new(MakeBoxTaped);
 
     /// <summary>A bright two-note blip: money reaches the pocket.</summary>
     public static AudioClip CoinPickUp => CoinPickUpClip.Value;
@@ -54,6 +57,14 @@ public static class GameSounds
         var level = MathF.Min(1f, MathF.Min(blast / 0.02f, (0.18f - blast) / 0.03f));
         return 0.6f * tone * MathF.Max(0f, level);
     }, SoundSynth.SampleRate);
+    /// <summary>A bright rising third with a sparkle: an inspected batch passed.</summary>
+    public static AudioClip InspectionPassed => InspectionPassedClip.Value;
+
+    /// <summary>A low double buzz: the magnifier found a defect.</summary>
+    public static AudioClip DefectFound => DefectFoundClip.Value;
+
+    /// <summary>A strip of tape pulled over a box: an order box was closed.</summary>
+    public static AudioClip BoxTaped => BoxTapedClip.Value;
 
     // B5 then E6, each with a quick decay.
     private static AudioClip MakeCoinPickUp() => AudioClip.Generate("Coin Pick-up", 0.22f, static t =>
@@ -145,4 +156,36 @@ public static class GameSounds
 
     private static AudioClip MakeButtonClick() => AudioClip.Generate("Button Click", 0.04f, static t =>
         0.4f * SoundSynth.Sine(2000f, t) * SoundSynth.Decay(t, 0.006f), SoundSynth.SampleRate);
+
+    // G5 then B5 and D6 together, with a soft octave shimmer on the chord.
+    private static AudioClip MakeInspectionPassed() => AudioClip.Generate("Inspection Passed", 0.5f, static t =>
+    {
+        var first = SoundSynth.Triangle(783.99f, t) * SoundSynth.Decay(t, 0.07f);
+        var chord = t < 0.1f ? 0f : (SoundSynth.Triangle(987.77f, t) + SoundSynth.Triangle(1174.66f, t) + (0.25f * SoundSynth.Sine(2349.3f, t))) * SoundSynth.Decay(t - 0.1f, 0.14f);
+        return 0.3f * (first + (0.6f * chord));
+    }, SoundSynth.SampleRate);
+
+    // Two short square-ish buzzes a fourth apart, falling.
+    private static AudioClip MakeDefectFound() => AudioClip.Generate("Defect Found", 0.42f, static t =>
+    {
+        var hz = t < 0.2f ? 196f : 146.83f;
+        var local = t < 0.2f ? t : t - 0.2f;
+        var wave = MathF.Sign(SoundSynth.Sine(hz, t)) * 0.5f + (0.5f * SoundSynth.Sine(hz * 2f, t));
+        return 0.22f * wave * SoundSynth.Envelope(local, 0.01f, 0.18f);
+    }, SoundSynth.SampleRate);
+
+    // Filtered noise that rises in pitch as the tape runs, ending in a pat.
+    private static AudioClip MakeBoxTaped()
+    {
+        var noise = new SoundSynth.Noise(0x7A9Eu);
+        var low = 0f;
+        return AudioClip.Generate("Box Taped", 0.36f, t =>
+        {
+            var k = 0.08f + (0.5f * MathF.Min(1f, t / 0.3f));
+            low += k * (noise.Next() - low);
+            var tape = t < 0.3f ? low * SoundSynth.Envelope(t, 0.02f, 0.3f) : 0f;
+            var pat = t < 0.3f ? 0f : SoundSynth.Sine(90f, t) * SoundSynth.Decay(t - 0.3f, 0.02f);
+            return (1.2f * tape) + (0.5f * pat);
+        }, SoundSynth.SampleRate);
+    }
 }

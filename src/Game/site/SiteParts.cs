@@ -40,4 +40,6 @@ public sealed record SiteParts
 
     /// <summary>The trucks, the reception and the clients; none on a layout without them.</summary>
     public LogisticsSetup.Parts? Logistics { get; init; }
+    /// <summary>The inspection station and its mini-game, when the layout has one.</summary>
+    public Game.Production.Inspection.InspectionStation? Inspection { get; init; }
 }

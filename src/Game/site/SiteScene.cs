@@ -132,6 +132,7 @@ public static class SiteScene
         follow.Target = player.Transform;
         follow.Snap();
         AdsSetup.Build(world, shared, orders);
+        var inspection = InspectionSetup.Build(world, container, content, layout, hud, joystick, player, camera);
 
         return new SiteParts
         {
@@ -148,6 +149,7 @@ public static class SiteScene
             MoneyPool = moneyPool,
             Container = container,
             Logistics = logistics,
+            Inspection = inspection,
         };
     }
 }

@@ -98,7 +98,7 @@ public sealed class ContentFileTests
 
         Assert.NotEmpty(content.Products);
         Assert.Contains("Coins", content.Shared.VariableNames);
-        Assert.Equal(content.Factories.Count, layout.Factories.Count);
+        Assert.Equal(content.Factories.Count, layout.Factories.Count + 1); // the inspection station's kind stands apart
     }
 
     // As the game starts: the content, then the layout. A loader that opens a pipe would wait for ever,

@@ -42,8 +42,9 @@ public sealed class SiteLayoutTests
         var folder = ShippedContent.Folder();
         var content = ContentLoader.Load(folder);
         var layout = SiteLayoutLoader.Load(folder, content);
-        Assert.Equal(content.Factories.Count, layout.Factories.Count);
-        Assert.Equal(content.Factories, layout.Factories.Select(f => f.Factory));
+        var producing = content.Factories.Where(f => content.Products.Any(p => p.Factory == f)).ToList();
+        Assert.Equal(producing, layout.Factories.Select(f => f.Factory));
+        Assert.Equal(content.Factories.Except(producing), [layout.Inspection!.Station]);
         Assert.NotNull(layout.Logistics);
     }
 

@@ -26,8 +26,9 @@ internal sealed partial class ContentBuild
 
             factory.Icon = entry.String("icon", factory.Name)!;
             factory.MaterialUi = entry.String("materialUi", factory.Icon)!;
-            var mainItem = entry.RequiredString("mainItem");
-            factory.MainItem = rawByName.TryGetValue(mainItem, out var raw)
+            // A kind that works on no raw material (the inspection station) names none.
+            var mainItem = entry.String("mainItem", null);
+            factory.MainItem = mainItem == null ? null : rawByName.TryGetValue(mainItem, out var raw)
                 ? raw
                 : throw entry.Fail("mainItem", productNames.Contains(mainItem)
                     ? $"'{mainItem}' is a product; a factory's main item is a raw material"

@@ -33,6 +33,8 @@ public sealed class SiteLayout
 
     /// <summary>Where the trucks, the reception desk and the clients' entrance stand; none on a site without them.</summary>
     public LogisticsPlacement? Logistics { get; init; }
+    /// <summary>The inspection station, when the site has one.</summary>
+    public InspectionPlacement? Inspection { get; init; }
 
     /// <summary>Floor point as a world position.</summary>
     public static Vector3 World(Vector2 floor) => new(floor.X, 0f, floor.Y);

@@ -58,6 +58,7 @@ public static class SiteLayoutLoader
                 Factories = Factories(root, content),
                 Obstacles = Obstacles(root),
                 Logistics = Logistics(root, floorCenter, floorSize),
+                Inspection = Inspection(root, content, floorCenter, floorSize),
             };
             camera?.Finish();
             root.Finish();
@@ -177,6 +178,37 @@ public static class SiteLayoutLoader
         entrance.Finish();
         section.Finish();
         return new LogisticsPlacement(deliveryExit, deliveryUnload, piles, pilesYaw, pickupExit, pickupLoad, desk, deskYaw, door, doorYaw);
+    }
+
+    // The inspection station: a factory kind of its own (one that makes nothing), on the floor, whose
+    // table at every level holds the largest order.
+    private static InspectionPlacement? Inspection(JsonEntry root, ContentSet content, Vector2 floorCenter, Vector2 floorSize)
+    {
+        var entry = Section(root, "inspection", required: false);
+        if (entry == null) return null;
+        var name = entry.RequiredString("station");
+        var kind = content.Factories.FirstOrDefault(f => f.Name == name)
+            ?? throw entry.Fail("station", $"no factory kind is named '{name}' in {ContentFiles.Factories}");
+        var made = content.Products.FirstOrDefault(p => p.Factory == kind);
+        if (made != null) throw entry.Fail("station", $"'{name}' makes {made.Name}; the station needs a factory kind of its own");
+        if (root.Get("factories") is { ValueKind: JsonValueKind.Array } placed && placed.EnumerateArray().Any(f => f.ValueKind == JsonValueKind.Object && f.TryGetProperty("factory", out var n) && n.ValueKind == JsonValueKind.String && n.GetString() == name))
+        {
+            throw entry.Fail("station", $"'{name}' also stands among the factories");
+        }
+
+        var largest = content.Orders.Where(o => o.Item != null).OrderByDescending(o => o.ItemCount).FirstOrDefault();
+        for (var i = 0; largest != null && i < kind.Levels.Count; i++)
+        {
+            var room = kind.Levels[i].MaxItemCount;
+            if (room < largest.ItemCount) throw entry.Fail("station", $"its table holds {room} at level {i + 1} (maxItemCount in {ContentFiles.Factories}), but order '{largest.Name}' asks for {largest.ItemCount}");
+        }
+
+        var position = Point(entry, "position", null);
+        var half = floorSize / 2f;
+        if (MathF.Abs(position.X - floorCenter.X) > half.X || MathF.Abs(position.Y - floorCenter.Y) > half.Y) throw entry.Fail("position", "stands off the floor");
+        var placement = new InspectionPlacement(kind, position, entry.Float("yaw", 0f, -360f, 360f));
+        entry.Finish();
+        return placement;
     }
 
     // The floor, the player and the camera are entries of their own, named like the placements are.
