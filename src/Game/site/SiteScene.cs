@@ -115,7 +115,7 @@ public static class SiteScene
         var events = Engine.Hosting.HostUi.Ensure(world);
         var hud = events.Canvases.Create("Hud", sortOrder: 10);
         var joystick = JoystickBuilder.CreateFloating(hud);
-        CoinBadge.Build(hud, coins);
+        var hudParts = HudSetup.Build(world, hud, content, layout, coins, orders, counters, factories);
         SaveNotice.Build(hud, Prefs.Store);
 
         var player = CharacterBuilder.BuildPlayer(SiteLayout.World(layout.PlayerStart), joystick, PlayerCapacity);
@@ -152,6 +152,7 @@ public static class SiteScene
             ItemPool = itemPool,
             MoneyPool = moneyPool,
             Container = container,
+            Hud = hudParts,
         };
     }
 }

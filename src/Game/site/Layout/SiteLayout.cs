@@ -34,6 +34,9 @@ public sealed class SiteLayout
     /// <summary>Fixed furniture the characters walk around.</summary>
     public IReadOnlyList<ObstaclePlacement> Obstacles { get; init; } = [];
 
+    /// <summary>The cash machine, or null when the site has none.</summary>
+    public CashMachinePlacement? CashMachine { get; init; }
+
     /// <summary>Floor point as a world position.</summary>
     public static Vector3 World(Vector2 floor) => new(floor.X, 0f, floor.Y);
 }
@@ -46,3 +49,6 @@ public sealed record SupplierPlacement(RawMaterialConfig Item, Vector2 Position,
 
 /// <summary>A box-shaped piece of furniture.</summary>
 public sealed record ObstaclePlacement(string Name, Vector2 Position, Vector3 Size, float Yaw, Color Color);
+
+/// <summary>The cash machine: where it stands, which way it faces and how long the player stands at it before it offers its ad.</summary>
+public sealed record CashMachinePlacement(Vector2 Position, float Yaw, float FillSeconds);

@@ -11,6 +11,8 @@ public static class SiteLayoutLoader
     /// <summary>The layout file's name.</summary>
     public const string FileName = "site.json";
 
+    private const string CashMachineSection = "cashMachine";
+
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Reads the layout from a content folder.</summary>
@@ -58,6 +60,7 @@ public static class SiteLayoutLoader
                 Factories = Factories(root, content),
                 Suppliers = Suppliers(root, content),
                 Obstacles = Obstacles(root),
+                CashMachine = CashMachine(root),
             };
             camera?.Finish();
             root.Finish();
@@ -78,6 +81,8 @@ public static class SiteLayoutLoader
             {
                 if (!Inside(o.Position)) throw new ContentException(FileName, $"obstacle '{o.Name}'", "position", "stands off the floor");
             }
+
+            if (layout.CashMachine is { } atm && !Inside(atm.Position)) throw new ContentException(FileName, CashMachineSection, "position", "stands off the floor");
 
             return layout;
         }
@@ -148,6 +153,19 @@ public static class SiteLayoutLoader
         }
 
         return list;
+    }
+
+    // The cash machine is optional: a site without the section has none.
+    private static CashMachinePlacement? CashMachine(JsonEntry root)
+    {
+        var entry = Section(root, CashMachineSection, required: false);
+        if (entry == null) return null;
+        var placement = new CashMachinePlacement(
+            Point(entry, "position", null),
+            entry.Float("yaw", 0f, -360f, 360f),
+            entry.Float("fillSeconds", 1.5f, 0.1f, 10f));
+        entry.Finish();
+        return placement;
     }
 
     // The floor, the player and the camera are entries of their own, named like the placements are.
