@@ -133,8 +133,14 @@ public sealed class ItemProgress : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        if (HasItemToUnlock) Init();
-        else GameObject.SetActive(false);
+        if (HasItemToUnlock)
+        {
+            Init();
+            return;
+        }
+
+        if (root != null) root.Active = false;
+        GameObject.SetActive(false);
     }
 
     /// <inheritdoc />
