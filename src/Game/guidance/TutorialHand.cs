@@ -261,6 +261,7 @@ public sealed class TutorialHand : Singleton<TutorialHand>
         }
     }
 
+    // The fades are written out here rather than nested, so a looping travel makes no new routine per round.
     private IEnumerator Travelling(Vector2 from, Vector2 to, bool loop)
     {
         ResetHandAnchors();
@@ -268,7 +269,13 @@ public sealed class TutorialHand : Singleton<TutorialHand>
         do
         {
             SetAnchored(from);
-            yield return Fade(0f, 1f);
+            for (var alpha = 0f; ; alpha = FadeStep(alpha, 1f))
+            {
+                HandAlpha = alpha;
+                if (alpha >= 1f) break;
+                yield return null;
+            }
+
             var t = 0f;
             while (t < 1f)
             {
@@ -278,22 +285,19 @@ public sealed class TutorialHand : Singleton<TutorialHand>
             }
 
             SetAnchored(to);
-            yield return Fade(1f, 0f);
+            for (var alpha = 1f; ; alpha = FadeStep(alpha, 0f))
+            {
+                HandAlpha = alpha;
+                if (alpha <= 0f) break;
+                yield return null;
+            }
         }
         while (loop);
     }
 
-    private IEnumerator Fade(float from, float to)
-    {
-        var alpha = from;
-        HandAlpha = alpha;
-        while (alpha != to)
-        {
-            yield return null;
-            alpha = GameMath.MoveTowards(alpha, to, fadeDuration > 0f ? World.Time.DeltaTime / fadeDuration : 1f);
-            HandAlpha = alpha;
-        }
-    }
+    // Linear: a full fade takes fadeDuration seconds.
+    private float FadeStep(float alpha, float to) =>
+        GameMath.MoveTowards(alpha, to, fadeDuration > 0f ? World.Time.DeltaTime / fadeDuration : 1f);
 
     private void PlaceAt(Vector2 screenPoint) => SetAnchored(ToCanvas(screenPoint));
 
