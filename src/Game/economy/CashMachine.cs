@@ -125,12 +125,14 @@ public sealed class Atm : Behaviour
     {
         if (triggerEventDuration != null) triggerEventDuration.Enabled = false;
         offeredAt = World.Time.TimeSinceStart;
-        if (watching) End(earned ? CashMachineOutcome.Paid : CashMachineOutcome.ClosedEarly);
+        routine?.Restart();
+
+        // The rest can end while the last ad is still on screen; a visit then waits for that ad's outcome.
+        if (watching) return;
         earned = false;
         AdsReward.OnRewardShown.OnInvoke += onRewardShown;
         listening = true;
         AdsReward.AtmRequest();
-        routine?.Restart();
         if (AdsReward.Showing) watching = true;
         else End(CashMachineOutcome.NoAd);
     }

@@ -53,10 +53,10 @@ public static class CashMachinePrefab
 
         var marker = Child(go, "Marker position", new Vector3(0f, MarkerHeight, 0f));
 
-        // The plate hangs just under the marker's ring.
+        // The plate sits just over the marker's ring, leaving the cabinet in view.
         var holder = new UIElement("Cash machine plate holder") { SizeDelta = Vector2.One };
         var plate = new Image("Cash machine plate") { Radius = 12f, RaycastTarget = false }
-            .Pin(Alignment.Top, new Vector2(0f, 42f), new Vector2(220f, 40f));
+            .Pin(Alignment.Bottom, new Vector2(0f, -42f), new Vector2(220f, 40f));
         var text = new Text { Name = "Cash machine text", FontSize = 22f, Bold = true, Color = Color.White, Alignment = Alignment.Center }.Stretch();
         plate.Children.Add(text);
         holder.Children.Add(plate);

@@ -78,7 +78,6 @@ public sealed class CoinFlight : Behaviour, IVisualEffect
         if (elapsed < 0f || target == null) return;
         elapsed += dt;
         var to = target.Rect.Center;
-        var control = new Vector2((from.X + to.X) * 0.5f, MathF.Min(from.Y, to.Y) - 160f);
         var inAir = 0;
         for (var i = 0; i < CoinCount; i++)
         {
@@ -103,9 +102,11 @@ public sealed class CoinFlight : Behaviour, IVisualEffect
             inAir++;
             coin.Active = true;
 
-            // Quick off the mark, easing into the counter, along a curve over both points.
+            // Quick off the mark, easing into the counter, along a curve that swings out sideways first
+            // (each coin a little wider than the one before) and then up into the counter.
             var e = 1f - ((1f - t) * (1f - t));
             var u = 1f - e;
+            var control = new Vector2(to.X + ((i - (CoinCount / 2)) * 18f), from.Y - ((i % 3) * 30f));
             coin.PlaceAtScreenPoint((u * u * from) + (2f * u * e * control) + (e * e * to));
         }
 

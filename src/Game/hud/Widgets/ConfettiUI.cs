@@ -87,7 +87,7 @@ public sealed class ConfettiUI : Behaviour, IVisualEffect
             {
                 // A cone upwards (y grows downwards on the screen).
                 var angle = (-90f + ((random.Value - 0.5f) * 130f)) * (MathF.PI / 180f);
-                var speed = 650f + (random.Value * 750f);
+                var speed = 520f + (random.Value * 620f);
                 starts[i] = Vector2.Zero;
                 velocities[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
             }

@@ -102,9 +102,12 @@ public static class HudWidgets
         var caption = new Text { Name = "Free item name", FontSize = 21f, Bold = true, Color = HudPalette.Ink, Wrap = true }
             .Pin(Alignment.TopLeft, new Vector2(86f, 36f), new Vector2(156f, 44f));
         panel.Children.Add(caption);
-        var output = new Text(global::UI.ItemProgress.ContinueText) { Name = "Free item continue", FontSize = 20f, Bold = true, Color = HudPalette.Done, Alignment = Alignment.Right, Active = false }
-            .Pin(Alignment.BottomRight, new Vector2(-6f, 28f), new Vector2(ColumnWidth, 26f));
-        panel.Children.Add(output);
+        var plate = new Image("Free item continue plate") { Color = HudPalette.Done, Radius = 14f, RaycastTarget = false, Active = false }
+            .Pin(Alignment.BottomRight, new Vector2(0f, 40f), new Vector2(200f, 34f));
+        var output = new Text(global::UI.ItemProgress.ContinueText) { Name = "Free item continue", FontSize = 20f, Bold = true, Color = Engine.Rendering.Color.White, Alignment = Alignment.Center, Active = false }
+            .Stretch();
+        plate.Children.Add(output);
+        panel.Children.Add(plate);
 
         var go = new GameObject("Free item");
         go.SetActive(false);
@@ -115,6 +118,7 @@ public static class HudWidgets
         progress.glyph = glyph;
         progress.caption = caption;
         progress.output = output;
+        progress.outputPlate = plate;
         progress.rotating = rays;
         progress.itemsToUnlock = [.. items];
         go.SetActive(true);

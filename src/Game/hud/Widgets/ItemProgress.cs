@@ -48,6 +48,9 @@ public sealed class ItemProgress : Behaviour
     /// <summary>The line shown when the fill has run up.</summary>
     public Text? output;
 
+    /// <summary>The plate the line sits on, shown and hidden with it (the line alone when null).</summary>
+    public UIElement? outputPlate;
+
     /// <summary>The items in the order they are given.</summary>
     public IUnlockable[] itemsToUnlock = [];
 
@@ -127,7 +130,7 @@ public sealed class ItemProgress : Behaviour
         if (locked != null) locked.Color = string.IsNullOrEmpty(item.Locked) ? HudPalette.Locked : IconArt.ColorOf(item.Locked);
         if (glyph != null) glyph.Content = IconArt.GlyphOf(item.Sprite);
         if (caption != null) caption.Content = item.Title;
-        if (output != null) output.Active = false;
+        ShowOutput(false);
     }
 
     /// <inheritdoc />
@@ -182,19 +185,21 @@ public sealed class ItemProgress : Behaviour
             Progress.SetValue(0f);
         }
 
-        if (output != null)
-        {
-            output.Content = ContinueText;
-            output.Active = true;
-        }
-
+        if (output != null) output.Content = ContinueText;
+        ShowOutput(true);
         yield return new WaitForSeconds(1f);
-        if (output != null) output.Active = false;
+        ShowOutput(false);
         animation = null;
 
         // The next item starts empty; with none left the badge stays as it is until the next start.
         if (HasItemToUnlock) Init();
         OnCompleted?.Invoke();
+    }
+
+    private void ShowOutput(bool value)
+    {
+        if (output != null) output.Active = value;
+        if (outputPlate != null) outputPlate.Active = value;
     }
 
     // One game's two saved values, checked once when first read: stored values the widget cannot use are
