@@ -86,14 +86,23 @@ public sealed class ItemProgressTests : IDisposable
         Assert.Equal("Sawmill", badge.caption!.Content);
         Assert.True(badge.root!.Active);
 
-        // Got elsewhere too: nothing is left, a step only reports that it is done.
+        // Got elsewhere while shown: the badge moves on at once, and with nothing left it goes.
+        var last = new Goal("PaintShop", "paint_shop");
+        badge.itemsToUnlock = [owned, next, last];
         next.IsUnlocked = true;
+        scene.Frames(1);
+        Assert.Equal((2, "Paint Shop"), (ItemProgress.ItemIndex.Value, badge.caption.Content));
+        last.IsUnlocked = true;
+        scene.Frames(1);
+        Assert.False(badge.root.Active);
+
+        // A step then only reports that it is done.
         var completed = 0;
         badge.OnCompleted += () => completed++;
         badge.Animate();
-        Assert.Equal((1, 0, 2), (completed, next.Unlocks, ItemProgress.ItemIndex.Value));
+        Assert.Equal((1, 0, 3), (completed, last.Unlocks, ItemProgress.ItemIndex.Value));
 
-        var later = Badge(owned, next);
+        var later = Badge(owned, next, last);
         Assert.False(later.GameObject.ActiveSelf);
         Assert.False(later.root!.Active);
     }

@@ -159,10 +159,20 @@ public sealed class ItemProgress : Behaviour
         if (root != null) root.Active = false;
     }
 
-    /// <inheritdoc />
+    /// <summary>Turns the ring; an item the player got some other way while shown gives way to the next one.</summary>
     protected override void Update()
     {
         if (rotating != null) rotating.Angle += rotationSpeed * World.Time.DeltaTime;
+        var index = ItemIndex.Value;
+        if (Animating || index >= itemsToUnlock.Length || !itemsToUnlock[index].IsUnlocked) return;
+        if (HasItemToUnlock)
+        {
+            Init();
+            return;
+        }
+
+        if (root != null) root.Active = false;
+        GameObject.SetActive(false);
     }
 
     private IEnumerator Run()
