@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Scene;
 using Engine.Services;
 using Engine.Storage;
+using Game.Ads;
 using Game.Site;
 using Game.Site.Content;
 using Game.Site.Layout;
@@ -35,6 +36,9 @@ internal sealed class Playthrough : IDisposable
     /// <summary>Length of each frame of the run.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
+    /// <summary>Whether the run has the shipped ads and analytics (the house-ads kit, events logged beside the save).</summary>
+    public bool WithAds { get; init; }
+
     public SiteParts Site { get; private set; } = null!;
 
     public ContentSet Content { get; private set; } = null!;
@@ -56,6 +60,7 @@ internal sealed class Playthrough : IDisposable
         GameLog.Use(world, logs);
         GameRandom.Shared = new SeededRandom(seed);
         host = new HeadlessHost(world, frameSeconds: FrameSeconds);
+        if (WithAds) AdsSetup.Configure(world, AdsContentLoader.Load(contentFolder), folder);
         Site = GameSession.Start(host.World, store, Content, layout);
         host.RunFrames(5);
     }

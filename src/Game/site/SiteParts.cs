@@ -42,4 +42,5 @@ public sealed record SiteParts
     public LogisticsSetup.Parts? Logistics { get; init; }
     /// <summary>The inspection station and its mini-game, when the layout has one.</summary>
     public Game.Production.Inspection.InspectionStation? Inspection { get; init; }
+    public required HudSetup.Parts Hud { get; init; }
 }

@@ -111,7 +111,7 @@ public static class SiteScene
         var events = Engine.Hosting.HostUi.Ensure(world);
         var hud = events.Canvases.Create("Hud", sortOrder: 10);
         var joystick = JoystickBuilder.CreateFloating(hud);
-        CoinBadge.Build(hud, coins);
+        var hudParts = HudSetup.Build(world, hud, content, layout, coins, orders, counters, factories);
         SaveNotice.Build(hud, Prefs.Store);
 
         var player = CharacterBuilder.BuildPlayer(SiteLayout.World(layout.PlayerStart), joystick, PlayerCapacity);
@@ -150,6 +150,7 @@ public static class SiteScene
             Container = container,
             Logistics = logistics,
             Inspection = inspection,
+            Hud = hudParts,
         };
     }
 }

@@ -35,6 +35,8 @@ public sealed class SiteLayout
     public LogisticsPlacement? Logistics { get; init; }
     /// <summary>The inspection station, when the site has one.</summary>
     public InspectionPlacement? Inspection { get; init; }
+    /// <summary>The cash machine, or null when the site has none.</summary>
+    public CashMachinePlacement? CashMachine { get; init; }
 
     /// <summary>Floor point as a world position.</summary>
     public static Vector3 World(Vector2 floor) => new(floor.X, 0f, floor.Y);
@@ -61,3 +63,5 @@ public sealed record LogisticsPlacement(
     float ReceptionYaw,
     Vector2 Entrance,
     float EntranceYaw);
+/// <summary>The cash machine: where it stands, which way it faces and how long the player stands at it before it offers its ad.</summary>
+public sealed record CashMachinePlacement(Vector2 Position, float Yaw, float FillSeconds);

@@ -11,6 +11,8 @@ public static class SiteLayoutLoader
     /// <summary>The layout file's name.</summary>
     public const string FileName = "site.json";
 
+    private const string CashMachineSection = "cashMachine";
+
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Reads the layout from a content folder.</summary>
@@ -59,6 +61,7 @@ public static class SiteLayoutLoader
                 Obstacles = Obstacles(root),
                 Logistics = Logistics(root, floorCenter, floorSize),
                 Inspection = Inspection(root, content, floorCenter, floorSize),
+                CashMachine = CashMachine(root),
             };
             camera?.Finish();
             root.Finish();
@@ -74,6 +77,8 @@ public static class SiteLayoutLoader
             {
                 if (!Inside(o.Position)) throw new ContentException(FileName, $"obstacle '{o.Name}'", "position", "stands off the floor");
             }
+
+            if (layout.CashMachine is { } atm && !Inside(atm.Position)) throw new ContentException(FileName, CashMachineSection, "position", "stands off the floor");
 
             return layout;
         }
@@ -207,6 +212,19 @@ public static class SiteLayoutLoader
         var half = floorSize / 2f;
         if (MathF.Abs(position.X - floorCenter.X) > half.X || MathF.Abs(position.Y - floorCenter.Y) > half.Y) throw entry.Fail("position", "stands off the floor");
         var placement = new InspectionPlacement(kind, position, entry.Float("yaw", 0f, -360f, 360f));
+        entry.Finish();
+        return placement;
+    }
+
+    // The cash machine is optional: a site without the section has none.
+    private static CashMachinePlacement? CashMachine(JsonEntry root)
+    {
+        var entry = Section(root, CashMachineSection, required: false);
+        if (entry == null) return null;
+        var placement = new CashMachinePlacement(
+            Point(entry, "position", null),
+            entry.Float("yaw", 0f, -360f, 360f),
+            entry.Float("fillSeconds", 1.5f, 0.1f, 10f));
         entry.Finish();
         return placement;
     }
