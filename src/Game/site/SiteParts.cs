@@ -5,6 +5,7 @@ using Game.Items.Counters;
 using Game.Items.Endpoints;
 using Game.Orders;
 using Game.Production;
+using Game.Production.Conveyors;
 using Gameplay.Characters;
 using Gameplay.Stack;
 using Joystick;
@@ -39,4 +40,6 @@ public sealed record SiteParts
     public required MoneyPool MoneyPool { get; init; }
 
     public required IServiceProvider Container { get; init; }
+
+    public IReadOnlyList<ConveyorController> Conveyors { get; init; } = [];
 }

@@ -34,6 +34,9 @@ public sealed class SiteLayout
     /// <summary>Fixed furniture the characters walk around.</summary>
     public IReadOnlyList<ObstaclePlacement> Obstacles { get; init; } = [];
 
+    /// <summary>Belts that can be bought between chained factories.</summary>
+    public IReadOnlyList<ConveyorPlacement> Conveyors { get; init; } = [];
+
     /// <summary>Floor point as a world position.</summary>
     public static Vector3 World(Vector2 floor) => new(floor.X, 0f, floor.Y);
 }
