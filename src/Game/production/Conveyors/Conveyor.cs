@@ -20,8 +20,11 @@ public class Conveyor : Behaviour, IItemReceiver
     /// <summary>Local distance along the belt at which an item arrives.</summary>
     public const float Threshold = 6f;
 
-    /// <summary>Belt speed in local units per second (the default crosses the belt in 8 s).</summary>
-    public float speed = 0.75f;
+    /// <summary>The standard belt speed, local units per second: an item crosses the belt in 8 s.</summary>
+    public const float DefaultSpeed = 0.75f;
+
+    /// <summary>Belt speed in local units per second.</summary>
+    public float speed = DefaultSpeed;
 
     private readonly List<ItemBase> items = [];
     private readonly SafeIntDictionary<ItemConfigBase> itemCount = new();

@@ -52,7 +52,7 @@ public static class ConveyorPrefab
     /// A template of the conveyor: a belt of the given length in world units, its pad at a point in the
     /// root's frame, and a belt speed in local units per second (the standard pad of the economy unless given).
     /// </summary>
-    public static Prefab Create(ConveyorConfig config, float length, Vector3 padPosition, float speed = 0.75f, Prefab? pad = null)
+    public static Prefab Create(ConveyorConfig config, float length, Vector3 padPosition, float speed = Conveyor.DefaultSpeed, Prefab? pad = null)
     {
         ArgumentNullException.ThrowIfNull(config);
         if (!(length >= MinLength) || !float.IsFinite(length)) throw new ArgumentOutOfRangeException(nameof(length), length, $"A belt is at least {MinLength} long.");

@@ -156,7 +156,7 @@ public static class SiteLayoutLoader
     // Conveyors: each links two factories standing on the site, the first making an ingredient of what the
     // second makes; its belt runs from beside the first to beside the second, and its pad stands on the floor.
     private const int MaxConveyors = 32;
-    private const float MinBeltLength = 0.5f;
+    private const float MinBeltLength = Production.Models.ConveyorPrefab.MinLength;
     private const float MaxBeltLength = 30f;
     private const float MaxBeltReach = 5f;
 
@@ -186,7 +186,7 @@ public static class SiteLayoutLoader
             }
 
             var pad = Point(entry, "pad", (start + end) / 2f);
-            var speed = entry.Float("speed", 0.75f, 0.05f, 20f);
+            var speed = entry.Float("speed", Production.Conveyors.Conveyor.DefaultSpeed, 0.05f, 20f);
             entry.Finish();
             list.Add(new ConveyorPlacement(config, from, to, start, end, pad, speed));
         }
