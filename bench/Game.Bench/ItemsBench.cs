@@ -7,9 +7,9 @@ using Gameplay.Stack;
 
 namespace Game.Bench;
 
-/// <summary>Items entering and leaving a stack of eight, with watchers subscribed as the HUD and trays are.</summary>
+/// <summary>Items entering and leaving a stack of eight, with watchers subscribed as the HUD and trays are; and items riding a conveyor.</summary>
 [MemoryDiagnoser]
-public class ItemsBench
+public partial class ItemsBench
 {
     private World world = null!;
     private ItemStack stack = null!;
@@ -38,10 +38,17 @@ public class ItemsBench
             PopBottomAndPutBack();
             world.Tick(0.02f);
         }
+
+        SetupBelt(bar, prefab);
+        world.Enter();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        beltWorld.Dispose();
+        world.Dispose();
+    }
 
     /// <summary>A new kind lands on top at once and is taken off again: the kind appears and vanishes.</summary>
     [Benchmark]

@@ -5,6 +5,7 @@ using Game.Items.Counters;
 using Game.Items.Endpoints;
 using Game.Orders;
 using Game.Production;
+using Game.Production.Conveyors;
 using Gameplay.Characters;
 using Gameplay.Stack;
 using Joystick;
@@ -43,4 +44,5 @@ public sealed record SiteParts
     /// <summary>The inspection station and its mini-game, when the layout has one.</summary>
     public Game.Production.Inspection.InspectionStation? Inspection { get; init; }
     public required HudSetup.Parts Hud { get; init; }
+    public IReadOnlyList<ConveyorController> Conveyors { get; init; } = [];
 }

@@ -103,6 +103,7 @@ public static class SiteScene
             factories.Add(go.GetComponent<Factory>()!);
         }
 
+        var conveyors = ConveyorSetup.Build(layout, factories, container);
         var board = new OrderBoard(orders, counters, content.Orders, factories);
         new GameObject("Order board").AddComponent<OrderBoardStart>().Board = board;
 
@@ -151,6 +152,7 @@ public static class SiteScene
             Logistics = logistics,
             Inspection = inspection,
             Hud = hudParts,
+            Conveyors = conveyors,
         };
     }
 }

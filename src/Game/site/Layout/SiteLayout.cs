@@ -37,6 +37,8 @@ public sealed class SiteLayout
     public InspectionPlacement? Inspection { get; init; }
     /// <summary>The cash machine, or null when the site has none.</summary>
     public CashMachinePlacement? CashMachine { get; init; }
+    /// <summary>Belts that can be bought between chained factories.</summary>
+    public IReadOnlyList<ConveyorPlacement> Conveyors { get; init; } = [];
 
     /// <summary>Floor point as a world position.</summary>
     public static Vector3 World(Vector2 floor) => new(floor.X, 0f, floor.Y);

@@ -62,6 +62,7 @@ public static class SiteLayoutLoader
                 Logistics = Logistics(root, floorCenter, floorSize),
                 Inspection = Inspection(root, content, floorCenter, floorSize),
                 CashMachine = CashMachine(root),
+                Conveyors = Conveyors(root, content),
             };
             camera?.Finish();
             root.Finish();
@@ -79,6 +80,7 @@ public static class SiteLayoutLoader
             }
 
             if (layout.CashMachine is { } atm && !Inside(atm.Position)) throw new ContentException(FileName, CashMachineSection, "position", "stands off the floor");
+            foreach (var c in layout.Conveyors) CheckConveyor(c, layout, Inside);
 
             return layout;
         }
@@ -227,6 +229,75 @@ public static class SiteLayoutLoader
             entry.Float("fillSeconds", 1.5f, 0.1f, 10f));
         entry.Finish();
         return placement;
+    }
+
+    // Conveyors: each links two factories standing on the site, the first making an ingredient of what the
+    // second makes; its belt runs from beside the first to beside the second, and its pad stands on the floor.
+    private const int MaxConveyors = 32;
+    private const float MinBeltLength = Production.Models.ConveyorPrefab.MinLength;
+    private const float MaxBeltLength = 30f;
+    private const float MaxBeltReach = 5f;
+
+    private static List<ConveyorPlacement> Conveyors(JsonEntry root, ContentSet content)
+    {
+        var list = new List<ConveyorPlacement>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var entries = root.Array("conveyors", required: false, nonEmpty: false, MaxConveyors);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = JsonEntry.Of(entries[i], FileName, $"conveyor #{i + 1}", string.Empty, "each entry of 'conveyors'");
+            var name = entry.RequiredString("conveyor");
+            entry.Rename($"conveyor '{name}'");
+            var config = content.Conveyors.FirstOrDefault(c => c.Name == name)
+                ?? throw entry.Fail("conveyor", $"no conveyor is named '{name}' in {ContentFiles.Conveyors}");
+            if (!seen.Add(name)) throw entry.Fail("conveyor", "this conveyor is already laid elsewhere on the site");
+            var from = ConveyorEnd(entry, "from", content);
+            var to = ConveyorEnd(entry, "to", content);
+            if (from == to) throw entry.Fail("to", "a conveyor links two different factories");
+            if (!Feeds(content, from, to)) throw entry.Fail("to", $"nothing '{from.Name}' makes is an ingredient of what '{to.Name}' makes");
+            var start = Point(entry, "start", null);
+            var end = Point(entry, "end", null);
+            var length = Vector2.Distance(start, end);
+            if (!(length >= MinBeltLength && length <= MaxBeltLength))
+            {
+                throw entry.Fail("end", $"must be {MinBeltLength} to {MaxBeltLength} metres from 'start', found {length.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}");
+            }
+
+            var pad = Point(entry, "pad", (start + end) / 2f);
+            var speed = entry.Float("speed", Production.Conveyors.Conveyor.DefaultSpeed, 0.05f, 20f);
+            entry.Finish();
+            list.Add(new ConveyorPlacement(config, from, to, start, end, pad, speed));
+        }
+
+        return list;
+    }
+
+    private static Configs.FactoryConfig ConveyorEnd(JsonEntry entry, string field, ContentSet content)
+    {
+        var name = entry.RequiredString(field);
+        return content.Factories.FirstOrDefault(f => f.Name == name)
+            ?? throw entry.Fail(field, $"no factory kind is named '{name}' in {ContentFiles.Factories}");
+    }
+
+    private static bool Feeds(ContentSet content, Configs.FactoryConfig from, Configs.FactoryConfig to) =>
+        content.Products.Any(p => p.Factory == to && p.Parts.Keys.Any(part => part is Configs.ItemConfig made && made.Factory == from));
+
+    private static void CheckConveyor(ConveyorPlacement c, SiteLayout layout, Func<Vector2, bool> inside)
+    {
+        var asset = $"conveyor '{c.Conveyor.Name}'";
+        foreach (var (field, factory, point) in new[] { ("from", c.From, c.Start), ("to", c.To, c.End) })
+        {
+            var placed = layout.Factories.FirstOrDefault(f => f.Factory == factory)
+                ?? throw new ContentException(FileName, asset, field, $"'{factory.Name}' does not stand on the site");
+            var end = field == "from" ? "start" : "end";
+            if (!inside(point)) throw new ContentException(FileName, asset, end, "lies off the floor");
+            if (Vector2.Distance(point, placed.Position) > MaxBeltReach)
+            {
+                throw new ContentException(FileName, asset, end, $"must lie within {MaxBeltReach} metres of '{factory.Name}'");
+            }
+        }
+
+        if (!inside(c.Pad)) throw new ContentException(FileName, asset, "pad", "lies off the floor");
     }
 
     // The floor, the player and the camera are entries of their own, named like the placements are.
