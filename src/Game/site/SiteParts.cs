@@ -39,4 +39,7 @@ public sealed record SiteParts
     public required MoneyPool MoneyPool { get; init; }
 
     public required IServiceProvider Container { get; init; }
+
+    /// <summary>The computer (its window, pages and desk) and the game's windows.</summary>
+    public required ComputerSetup.Parts Computer { get; init; }
 }

@@ -25,7 +25,8 @@ namespace Game.Site;
 /// <summary>
 /// Builds the factory site from content and its layout, in the order the game starts: the shared
 /// values and pools, the container, the order manager and counters, the factories at their saved
-/// levels, the raw-material piles, the player with the joystick, the HUD and the camera.
+/// levels, the raw-material piles, the player with the joystick, the HUD and the camera, then the
+/// computer and the windows over it all.
 /// </summary>
 public static class SiteScene
 {
@@ -103,7 +104,7 @@ public static class SiteScene
             factories.Add(go.GetComponent<Factory>()!);
         }
 
-        var board = new OrderBoard(orders, counters, content.Orders, factories);
+        var board = new OrderBoard(orders, counters, factories);
         new GameObject("Order board").AddComponent<OrderBoardStart>().Board = board;
 
         var piles = new List<ItemStack>();
@@ -136,6 +137,7 @@ public static class SiteScene
         follow.Target = player.Transform;
         follow.Snap();
         AdsSetup.Build(world, shared, orders);
+        var computer = ComputerSetup.Build(world, content, layout, new ComputerSetup.Site(hud, player, joystick, board, orders, coins, factories));
 
         return new SiteParts
         {
@@ -152,6 +154,7 @@ public static class SiteScene
             ItemPool = itemPool,
             MoneyPool = moneyPool,
             Container = container,
+            Computer = computer,
         };
     }
 }

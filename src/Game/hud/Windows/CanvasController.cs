@@ -98,7 +98,7 @@ public class CanvasController : Behaviour
     {
         if (Shown == value)
         {
-            if (!value) waiting.Kill();
+            if (!value) StopWaiting();
             return;
         }
 
@@ -145,7 +145,7 @@ public class CanvasController : Behaviour
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        waiting.Kill();
+        StopWaiting();
         WindowRegistry.Of(World).Remove(this);
     }
 
@@ -198,7 +198,13 @@ public class CanvasController : Behaviour
 
     private void StopTransition()
     {
-        waiting.Kill();
+        StopWaiting();
         fading = false;
+    }
+
+    private void StopWaiting()
+    {
+        if (waiting.IsActive) waiting.Kill();
+        waiting = default;
     }
 }

@@ -40,8 +40,11 @@ public sealed class WindowFrame
     /// <summary>The close button (top right).</summary>
     public ButtonBase CloseButton { get; }
 
-    /// <summary>Builds a frame with a panel of the given size, on a canvas at the given order.</summary>
-    public static WindowFrame Build(World world, string name, string title, Vector2 panelSize, int sortOrder)
+    /// <summary>
+    /// Builds a frame with a panel of the given size, on a canvas at the given order. Components the window's
+    /// object needs before its controller (so that they start first) are added by <paramref name="first"/>.
+    /// </summary>
+    public static WindowFrame Build(World world, string name, string title, Vector2 panelSize, int sortOrder, Action<GameObject>? first = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var canvas = HostUi.Ensure(world).Canvases.Create(name, sortOrder);
@@ -60,6 +63,7 @@ public sealed class WindowFrame
         var close = UiKit.TextButton(root, panel, name + " close", "Close", UiKit.Close, 26f);
         close.button!.At(Alignment.TopRight, -24f, 20f, 150f, 54f);
 
+        first?.Invoke(root);
         var controller = root.AddComponent(new CanvasController { canvas = canvas, canvasGroup = group });
         var frame = new WindowFrame(root, canvas, controller, panel, heading, close);
         Action hide = () => controller.Enable(false);

@@ -15,6 +15,12 @@ public sealed class ButtonFactory : UpgradeButton<FactoryConfig.Level>
     /// <summary>The material the factory works on.</summary>
     public Picture? typeIcon;
 
+    /// <summary>Says what holds the upgrade back while the factory is not bought.</summary>
+    public Text? note;
+
+    /// <summary>Shown while the factory is not bought.</summary>
+    public string notBoughtText = "Buy it on the floor first";
+
     /// <summary>Lit and unlit pips.</summary>
     public Colors progressColors = new(Color.FromRgb(0x2F9E5B), Color.FromRgb(0xD5DAE1));
 
@@ -24,6 +30,15 @@ public sealed class ButtonFactory : UpgradeButton<FactoryConfig.Level>
         base.Load(item);
         typeIcon?.Show((item as ShopItemUpgradeFactory)?.Material);
         RefreshPips();
+    }
+
+    /// <inheritdoc />
+    public override void UpdateContent()
+    {
+        base.UpdateContent();
+        if (note == null || data == null) return;
+        note.Content = notBoughtText;
+        note.Active = !data.Unlocked;
     }
 
     /// <inheritdoc />

@@ -71,6 +71,9 @@ public abstract class ButtonPriced : ButtonBase
         }
     }
 
+    /// <summary>Whether something is left to pay here (not bought yet, not at the last level).</summary>
+    public virtual bool HasPriceToPay => Initialized;
+
     /// <summary>Whether the price would be paid by an ad now: an ad-only price, or coins-or-ad with too few coins.</summary>
     public bool AdMode
     {

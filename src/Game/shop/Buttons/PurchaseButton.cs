@@ -22,6 +22,9 @@ public abstract class PurchaseButton<T> : ButtonPriced
     /// <inheritdoc />
     public override Pricing Pricing => Data?.Pricing ?? default;
 
+    /// <inheritdoc />
+    public override bool HasPriceToPay => Data != null && !Data.IsUnlocked;
+
     /// <summary>False for a price that cannot be paid yet; otherwise the priced rule.</summary>
     public override bool ButtonInteractable => Data != null && Data.Pricing.ObtainMethod != ObtainMethod.Locked && base.ButtonInteractable;
 

@@ -42,6 +42,9 @@ public abstract class UpgradeButton<T> : UpgradeButton
     /// <summary>The price of the level to be bought.</summary>
     public override Pricing Pricing => data == null || data.IsMaxLevel ? default : data.Next.Price;
 
+    /// <inheritdoc />
+    public override bool HasPriceToPay => data != null && !data.IsMaxLevel;
+
     /// <summary>False at the last level or while the upgrade is not unlocked; otherwise the priced rule.</summary>
     public override bool ButtonInteractable => data != null && !data.IsMaxLevel && data.Unlocked && base.ButtonInteractable;
 

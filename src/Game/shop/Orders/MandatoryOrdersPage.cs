@@ -17,6 +17,9 @@ public sealed class MandatoryOrdersPage : OrderPage
     /// <summary>The one offered order.</summary>
     public OrderItem? orderItem;
 
+    /// <summary>Shown while no story order can be offered.</summary>
+    public Engine.UI.Text? emptyNote;
+
     private readonly Action<OrderConfig> clickOrder;
     private readonly Action<OrderConfig> taken;
     private readonly Action closed;
@@ -43,10 +46,12 @@ public sealed class MandatoryOrdersPage : OrderPage
             if (order.Pref.Value.status != OrderData.Status.None) continue;
             orderItem.GameObject.SetActive(true);
             orderItem.Load(order);
+            if (emptyNote != null) emptyNote.Active = false;
             return;
         }
 
         orderItem.GameObject.SetActive(false);
+        if (emptyNote != null) emptyNote.Active = true;
     }
 
     /// <inheritdoc />

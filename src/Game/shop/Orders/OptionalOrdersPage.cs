@@ -22,6 +22,9 @@ public sealed class OptionalOrdersPage : OrderPage
     /// <summary>This page's category.</summary>
     public CategoryPage? categoryPage;
 
+    /// <summary>Shown while nothing is on offer.</summary>
+    public Engine.UI.Text? emptyNote;
+
     /// <summary>How many offers the held-back orders top the page up to.</summary>
     public int orderCount = 5;
 
@@ -92,6 +95,7 @@ public sealed class OptionalOrdersPage : OrderPage
         }
 
         optionalItems.Trim(index);
+        if (emptyNote != null) emptyNote.Active = index == 0;
     }
 
     /// <inheritdoc />

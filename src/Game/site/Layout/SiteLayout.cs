@@ -34,6 +34,9 @@ public sealed class SiteLayout
     /// <summary>Fixed furniture the characters walk around.</summary>
     public IReadOnlyList<ObstaclePlacement> Obstacles { get; init; } = [];
 
+    /// <summary>Where the computer stands, or null for a site without one.</summary>
+    public ComputerPlacement? Computer { get; init; }
+
     /// <summary>Floor point as a world position.</summary>
     public static Vector3 World(Vector2 floor) => new(floor.X, 0f, floor.Y);
 }
@@ -46,3 +49,6 @@ public sealed record SupplierPlacement(RawMaterialConfig Item, Vector2 Position,
 
 /// <summary>A box-shaped piece of furniture.</summary>
 public sealed record ObstaclePlacement(string Name, Vector2 Position, Vector3 Size, float Yaw, Color Color);
+
+/// <summary>The computer's desk: where it stands and which way it faces (0 faces the camera); its mat lies in front of it.</summary>
+public sealed record ComputerPlacement(Vector2 Position, float Yaw);

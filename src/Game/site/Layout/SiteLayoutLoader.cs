@@ -58,6 +58,7 @@ public static class SiteLayoutLoader
                 Factories = Factories(root, content),
                 Suppliers = Suppliers(root, content),
                 Obstacles = Obstacles(root),
+                Computer = Computer(root),
             };
             camera?.Finish();
             root.Finish();
@@ -77,6 +78,12 @@ public static class SiteLayoutLoader
             foreach (var o in layout.Obstacles)
             {
                 if (!Inside(o.Position)) throw new ContentException(FileName, $"obstacle '{o.Name}'", "position", "stands off the floor");
+            }
+
+            if (layout.Computer is { } desk)
+            {
+                if (!Inside(desk.Position)) throw new ContentException(FileName, "computer", "position", "stands off the floor");
+                if (!Inside(ComputerMat(desk))) throw new ContentException(FileName, "computer", "yaw", "turns the computer's mat off the floor; the player must be able to step onto it");
             }
 
             return layout;
@@ -148,6 +155,24 @@ public static class SiteLayoutLoader
         }
 
         return list;
+    }
+
+    // The computer: where its desk stands and which way it faces; the player opens it from the mat in front.
+    private static ComputerPlacement? Computer(JsonEntry root)
+    {
+        var entry = Section(root, "computer", required: false);
+        if (entry == null) return null;
+        var placement = new ComputerPlacement(Point(entry, "position", null), entry.Float("yaw", 0f, -360f, 360f));
+        entry.Finish();
+        return placement;
+    }
+
+    // The mat lies in front of the desk, on the side the desk faces.
+    private static Vector2 ComputerMat(ComputerPlacement desk)
+    {
+        var yaw = desk.Yaw * MathF.PI / 180f;
+        var front = new Vector2(-MathF.Sin(yaw), -MathF.Cos(yaw));
+        return desk.Position + (front * UI.Computer.ComputerDesk.MatDistance);
     }
 
     // The floor, the player and the camera are entries of their own, named like the placements are.
