@@ -101,6 +101,7 @@ public static class ComputerSetup
         var pause = PauseWindow.Build(world);
         var keys = new GameObject("Window keys").AddComponent<WindowKeys>();
         keys.pauseManager = pause.Manager;
+        keys.loading = loading;
         var events = new GameObject("Game events").AddComponent(new GameEvents());
         if (shared.HasChannel(GameStartChannel)) events.onGameStart = shared.Channel<EventAsset>(GameStartChannel);
 

@@ -63,6 +63,7 @@ public sealed class WindowFrame
         var close = UiKit.TextButton(root, panel, name + " close", "Close", UiKit.Close, 26f);
         close.button!.At(Alignment.TopRight, -24f, 20f, 150f, 54f);
 
+        root.AddComponent(new FitToScreen { panel = panel, size = panelSize });
         first?.Invoke(root);
         var controller = root.AddComponent(new CanvasController { canvas = canvas, canvasGroup = group });
         var frame = new WindowFrame(root, canvas, controller, panel, heading, close);

@@ -36,9 +36,25 @@ public sealed class ButtonFactory : UpgradeButton<FactoryConfig.Level>
     public override void UpdateContent()
     {
         base.UpdateContent();
-        if (note == null || data == null) return;
-        note.Content = notBoughtText;
-        note.Active = !data.Unlocked;
+        if (data == null || data.IsMaxLevel) return;
+
+        // A factory not bought yet says so where its price would be.
+        var bought = data.Unlocked;
+        if (note != null)
+        {
+            note.Content = notBoughtText;
+            note.Active = !bought;
+        }
+
+        if (priceIcon != null) priceIcon.Active = bought;
+        if (priceText != null) priceText.Active = bought;
+    }
+
+    /// <inheritdoc />
+    protected override void RefreshOnEnable()
+    {
+        base.RefreshOnEnable();
+        if (data != null && !data.IsMaxLevel) UpdateContent();
     }
 
     /// <inheritdoc />

@@ -102,11 +102,14 @@ public sealed class ButtonCategory : MyButton
             label.Color = selected ? Color.White : new Color(0x1F, 0x24, 0x30);
         }
 
+        var hinted = !open && page.lockedHint.Length > 0;
         if (hint != null)
         {
-            hint.Active = !open && page.lockedHint.Length > 0;
+            hint.Active = hinted;
             hint.Content = page.lockedHint;
         }
+
+        if (label != null) label.AnchoredPosition = new Vector2(label.AnchoredPosition.X, hinted ? -10f : 0f);
 
         if (button != null) button.Color = !open ? lockedColor : selected ? selectedColor : idleColor;
     }

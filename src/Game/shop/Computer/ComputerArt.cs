@@ -12,7 +12,7 @@ public static class ComputerArt
         IconArt.Register("page_story", Color.FromRgb(0xE07A1F), "!");
         IconArt.Register("page_orders", Color.FromRgb(0x2F9E5B), "#");
         IconArt.Register("page_staff", Color.FromRgb(0x7C4DDB), "@");
-        IconArt.Register("page_upgrades", Color.FromRgb(0x2563C9), "^");
+        IconArt.Register("page_upgrades", Color.FromRgb(0x0E7490), "UP");
         IconArt.Register("page_locked", Color.FromRgb(0x7C8490), "x");
         IconArt.Register("speed", Color.FromRgb(0x0EA5A4), ">>");
         IconArt.Register("backpack", Color.FromRgb(0xB7791F), "[]");

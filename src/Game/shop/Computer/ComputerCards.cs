@@ -29,11 +29,14 @@ internal static class ComputerCards
     public static ButtonCategory Tab(GameObject parent, UIElement row)
     {
         var face = UiKit.PlainButton("Tab", UiKit.Card, 16f);
-        face.SizeDelta = new Vector2(200f, 72f);
-        var icon = new Picture("Tab icon", 20f).At(Alignment.Left, 14f, 0f, 40f, 40f);
-        var label = UiKit.Label("Tab label", string.Empty, 28f, UiKit.Ink, bold: true).At(Alignment.Left, 64f, -8f, 200f, 36f);
-        var hint = UiKit.Label("Tab hint", string.Empty, 18f, UiKit.Ink).At(Alignment.Left, 64f, 18f, 200f, 24f);
-        face.Children.Add(icon);
+        face.SizeDelta = new Vector2(200f, 64f);
+        // The icon sits in a holder: the tab moves it a little within it while not selected.
+        var holder = new UIElement("Tab icon holder").At(Alignment.Left, 14f, 0f, 40f, 40f);
+        var icon = new Picture("Tab icon", 20f).Stretch();
+        holder.Children.Add(icon);
+        var label = UiKit.Label("Tab label", string.Empty, 28f, UiKit.Ink, bold: true).At(Alignment.Left, 64f, 0f, 200f, 36f);
+        var hint = UiKit.Label("Tab hint", string.Empty, 18f, UiKit.Ink).At(Alignment.Left, 64f, 16f, 200f, 24f);
+        face.Children.Add(holder);
         face.Children.Add(label);
         face.Children.Add(hint);
         row.Children.Add(face);
@@ -179,7 +182,8 @@ internal static class ComputerCards
                 break;
             case ButtonFactory factory:
                 value.Active = false;
-                var note = UiKit.Label("Upgrade note", string.Empty, 20f, UiKit.Alert, bold: true).At(Alignment.BottomLeft, 14f, -16f, 230f, 28f);
+                var note = UiKit.Label("Upgrade note", string.Empty, 20f, UiKit.Alert, bold: true).At(Alignment.BottomRight, -14f, -14f, 300f, 28f);
+                note.Alignment = Alignment.Right;
                 face.Children.Add(note);
                 factory.note = note;
                 factory.typeIcon = new Picture("Upgrade material", 14f).At(Alignment.TopLeft, 54f, 54f, 28f, 28f);

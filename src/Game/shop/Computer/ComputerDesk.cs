@@ -81,7 +81,7 @@ public static class ComputerDesk
         inOut.onExit.AddListener(() => window.Enable(false));
 
         // A sign over the desk, readable from the camera.
-        var sign = new Text("COMPUTER") { Name = "Computer sign", FontSize = 28f, Bold = true, Color = Color.White, Alignment = Alignment.Center, SizeDelta = new Vector2(220f, 40f), Active = false };
+        var sign = new Text("COMPUTER") { Name = "Computer sign", FontSize = 28f, Bold = true, Color = Color.White, Alignment = Alignment.Center };
         var plate = new Image("Computer sign plate") { Color = new Color(0x25, 0x63, 0xC9, 230), Radius = 10f, RaycastTarget = false, SizeDelta = new Vector2(210f, 44f), Active = false };
         plate.Children.Add(sign.Stretch());
         WorldSpaceLabel.LabelCanvas(root.World).Root.Children.Add(plate);

@@ -24,9 +24,9 @@ public static class ComputerWindow
     public const int CanvasOrder = 50;
 
     /// <summary>Size of the window's panel.</summary>
-    public static readonly Vector2 PanelSize = new(1160f, 650f);
+    public static readonly Vector2 PanelSize = new(1160f, 612f);
 
-    private static readonly Vector2 PageSize = new(1096f, 430f);
+    private static readonly Vector2 PageSize = new(1096f, 420f);
 
     /// <summary>Builds the window; its pages are made (hired staff announced again) before this returns.</summary>
     public static ComputerTerminal Build(World world, ComputerWindowOptions options)
@@ -38,18 +38,21 @@ public static class ComputerWindow
         ComputerArt.Register();
         WindowComputerUI? ui = null;
         var frame = WindowFrame.Build(world, "Computer", "Computer", PanelSize, CanvasOrder, root => ui = root.AddComponent(new WindowComputerUI()));
+
+        // Clear of the banner along the bottom of the screen.
+        frame.Panel.AnchoredPosition = new Vector2(0f, -26f);
         var controller = frame.Controller;
         controller.showDelay = 0.15f;
         controller.fadeInDuration = 0.25f;
         controller.fadeOutDuration = 0.2f;
         var root = frame.Root;
 
-        var tabRow = new UIElement("Tabs").At(Alignment.TopLeft, 32f, 86f, PageSize.X, 72f);
+        var tabRow = new UIElement("Tabs").At(Alignment.TopLeft, 32f, 84f, PageSize.X, 64f);
         tabRow.Layout = new HorizontalLayoutGroup { Spacing = 12f, ControlChildWidth = true, ControlChildHeight = true };
         frame.Panel.Children.Add(tabRow);
-        var pageArea = new UIElement("Pages").At(Alignment.TopLeft, 32f, 172f, PageSize.X, PageSize.Y);
+        var pageArea = new UIElement("Pages").At(Alignment.TopLeft, 32f, 160f, PageSize.X, PageSize.Y);
         frame.Panel.Children.Add(pageArea);
-        var notice = UiKit.Label("Computer notice", string.Empty, 22f, UiKit.Alert, bold: true, Alignment.Center).At(Alignment.Bottom, 0f, -12f, PageSize.X, 30f);
+        var notice = UiKit.Label("Computer notice", string.Empty, 20f, UiKit.Alert, bold: true, Alignment.Center).At(Alignment.Bottom, 0f, -6f, PageSize.X, 26f);
         notice.Active = false;
         frame.Panel.Children.Add(notice);
 
@@ -123,6 +126,8 @@ public static class ComputerWindow
         element.Children.Add(offers);
         var card = ComputerCards.OrderCard(go, offers, new Vector2(420f, 96f));
         var details = Details(go, element, options);
+        details.GameObject.SetActive(false);
+        details.Element!.Active = false;
         return go.AddComponent(new MandatoryOrdersPage
         {
             orders = [.. options.Orders.Where(o => o.IsMandatory)],
@@ -198,7 +203,7 @@ public static class ComputerWindow
     private static void UpgradesPage(GameObject go, UIElement element, ShopContent shop, ComputerTerminal terminal)
     {
         var grid = new UIElement("Upgrades").Stretch();
-        grid.Layout = new GridLayoutGroup { CellSize = new Vector2(352f, 130f), Spacing = new Vector2(20f, 20f), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 3 };
+        grid.Layout = new GridLayoutGroup { CellSize = new Vector2(352f, 130f), Spacing = new Vector2(20f, 12f), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 3 };
         element.Children.Add(grid);
         foreach (var item in shop.UpgradeOrder)
         {
