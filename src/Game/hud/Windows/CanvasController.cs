@@ -155,12 +155,21 @@ public class CanvasController : Behaviour
         var registry = WindowRegistry.Of(World);
         if (value)
         {
-            if (exclusive) registry.CloseOthers(this);
+            // Counted open before the others close, so "a window is open" never drops for the switch.
+            if (exclusive)
+            {
+                registry.Track(this, true);
+                registry.CloseOthers(this);
+            }
+
             WindowEnabled = true;
+        }
+        else if (exclusive)
+        {
+            registry.Track(this, false);
         }
 
         Fade(value, duration);
-        if (exclusive) registry.Track(this, value);
         OnEnabled?.Invoke(value);
     }
 
