@@ -7,6 +7,7 @@ using Engine.Scene;
 using Engine.Services;
 using Engine.UI;
 using Game.Tests.Persistence;
+using QuorvaneSDK;
 using SDK;
 
 namespace Game.Tests.Windows;
@@ -22,10 +23,12 @@ internal sealed class UiScene : IDisposable
     public const float Frame = 0.05f;
 
     private readonly LocalAdsOptions adsOptions;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "shopfloor-tests", Guid.NewGuid().ToString("N"));
 
     public UiScene(LocalAdsOptions? ads = null, int seed = 77)
     {
         adsOptions = ads ?? Quick;
+        Directory.CreateDirectory(folder);
         Seed = seed;
         Save = new SaveScope(Prepare);
     }
@@ -74,19 +77,31 @@ internal sealed class UiScene : IDisposable
         Assert.True(condition(), $"Timed out waiting until {what}");
     }
 
-    /// <summary>Starts the ads kit and waits until a rewarded ad is loaded.</summary>
+    /// <summary>Starts the ads kit and waits until a rewarded ad is loaded and its readiness has been announced (a frame later).</summary>
     public void StartAds()
     {
         AdsNetworkSettings.InitStatic();
         Until(() => AdsReward.Loaded, "a rewarded ad is loaded");
+        Run(0.2f);
     }
 
-    /// <summary>Watches the rewarded ad on screen to its end and closes it; the reward reaches the game a frame later.</summary>
+    /// <summary>Watches the rewarded ad on screen to its end and closes it, then waits for the reward (a frame later) and the next ad.</summary>
     public void WatchAd()
     {
         Until(() => Kit.RewardEarned, "the rewarded ad earns its reward");
         Kit.CloseShowing();
         Run(0.2f);
+        if (!Kit.FailLoads) Until(() => AdsReward.Loaded, "the next rewarded ad is loaded");
+        Run(0.1f);
+    }
+
+    /// <summary>Names of the analytics events sent so far, oldest first.</summary>
+    public string[] Events()
+    {
+        World.GetService<PublisherServices>()?.Events?.Flush();
+        var file = Path.Combine(folder, EventLog.FileName);
+        if (!File.Exists(file)) return [];
+        return [.. File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!)];
     }
 
     /// <summary>An active object at the scene's root.</summary>
@@ -94,7 +109,18 @@ internal sealed class UiScene : IDisposable
 
     public void Restart() => Save.Restart();
 
-    public void Dispose() => Save.Dispose();
+    public void Dispose()
+    {
+        Save.Dispose();
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
 
     private void Prepare(World world)
     {
@@ -108,6 +134,7 @@ internal sealed class UiScene : IDisposable
         Canvas = HostUi.Ensure(world).Canvases.Create("Test", 5);
         Kit = new LocalAdsKit(adsOptions);
         AdsServices.Install(world, Kit);
+        PublisherServices.Install(world, PublisherServices.CreateLocal(new QuorvaneSDK.Settings(), folder));
         Coins.Instance = Coins.CreateDefault();
     }
 }
