@@ -125,6 +125,7 @@ internal sealed class UiScene : IDisposable
     private void Prepare(World world)
     {
         GameRandom.Shared = new SeededRandom(Seed);
+        Configs.ProjectIdentifierAttribute.LoadText("{\"Version\":1,\"identifiers\":{}}", "projectIds.json");
         Device = new SilentAudioDevice();
         Haptics = new NoHaptics();
         Input = new InputState();

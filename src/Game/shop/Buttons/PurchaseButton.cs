@@ -25,8 +25,8 @@ public abstract class PurchaseButton<T> : ButtonPriced
     /// <inheritdoc />
     public override bool HasPriceToPay => Data != null && !Data.IsUnlocked;
 
-    /// <summary>False for a price that cannot be paid yet; otherwise the priced rule.</summary>
-    public override bool ButtonInteractable => Data != null && Data.Pricing.ObtainMethod != ObtainMethod.Locked && base.ButtonInteractable;
+    /// <summary>False for a price that cannot be paid yet and for a purchase already made (a sold button shown again stays dead); otherwise the priced rule.</summary>
+    public override bool ButtonInteractable => Data != null && Data.Pricing.ObtainMethod != ObtainMethod.Locked && !Data.IsUnlocked && base.ButtonInteractable;
 
     /// <summary>Shows a purchase: one already bought goes straight to its bought look; otherwise its locked picture and its price.</summary>
     public virtual void Load(ShopItemPurchase<T> item, string? lockedDefault)

@@ -43,10 +43,10 @@ public sealed class ComputerTerminal
     /// <summary>Whether the window is up and takes clicks.</summary>
     public bool IsOpen => Window.Shown && Window.Interactable;
 
-    /// <summary>The story order on offer, or null.</summary>
+    /// <summary>The story order on offer as the story page last showed it (the page offers afresh each time it is shown), or null.</summary>
     public OrderConfig? OfferedStoryOrder => Story?.orderItem is { } item && item.GameObject.ActiveSelf ? item.Order : null;
 
-    /// <summary>The side orders on offer.</summary>
+    /// <summary>The side orders on offer as the side page last drew them.</summary>
     public IEnumerable<OrderConfig> OfferedOrders => Side?.Offered ?? [];
 
     /// <summary>The page of a kind, or null.</summary>

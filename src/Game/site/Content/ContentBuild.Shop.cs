@@ -123,6 +123,8 @@ internal sealed partial class ContentBuild
         var driven = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var entry in Entries(root, "upgrades", "upgrade"))
         {
+            // What it drives decides its kind, so it is read before the header; a failure still names the upgrade.
+            if (entry.Get("name") is { ValueKind: JsonValueKind.String } name) entry.Rename($"upgrade '{name.GetString()}'");
             var drives = entry.RequiredString("drives");
             var isFloat = GameValues.Floats.Contains(drives);
             if (!isFloat && !GameValues.Ints.Contains(drives))
