@@ -35,6 +35,12 @@ internal sealed class Playthrough : IDisposable
     /// <summary>Length of each frame of the run.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
+    /// <summary>Run with the game's ads (the house-ads kit of content/ads.json) and its analytics log beside the save.</summary>
+    public bool WithAds { get; init; }
+
+    /// <summary>The house-ads kit of a run with ads.</summary>
+    public Engine.Kits.LocalAdsKit AdsKit => (Engine.Kits.LocalAdsKit)SDK.AdsServices.For(World).Kit;
+
     public SiteParts Site { get; private set; } = null!;
 
     public ContentSet Content { get; private set; } = null!;
@@ -56,6 +62,7 @@ internal sealed class Playthrough : IDisposable
         GameLog.Use(world, logs);
         GameRandom.Shared = new SeededRandom(seed);
         host = new HeadlessHost(world, frameSeconds: FrameSeconds);
+        if (WithAds) Game.Site.AdsSetup.Configure(world, Game.Ads.AdsContentLoader.Load(contentFolder), folder);
         Site = GameSession.Start(host.World, store, Content, layout);
         host.RunFrames(5);
     }
