@@ -1,8 +1,8 @@
 using Configs;
+using Core.Events;
 using Core.Variables;
 using Engine.Scene;
 using Engine.UI;
-using Core.Events;
 using Game.Orders;
 using Game.Tests.Items;
 using Game.Tests.Windows;
