@@ -3,6 +3,7 @@ using Game.Tests.Windows;
 using UI.Computer.Buttons;
 using UI.Computer.Categories.Upgrade;
 using UI.Computer.Categories.Upgrade.Factories;
+using SDK;
 using UI.Computer.Items;
 using static Game.Tests.Shop.ShopItems;
 
@@ -207,4 +208,40 @@ public sealed class PricedButtonTests
     }
 
     private static Engine.Storage.IPreferenceStore Prefs() => global::Persistence.Prefs.Store;
+
+    [Fact]
+    public void A_watch_an_ad_button_follows_ad_readiness_while_it_is_shown_and_is_dead_once_hidden()
+    {
+        using var scene = new UiScene();
+        var face = UI.Windows.UiKit.PlainButton("Watch", Engine.Rendering.Color.White);
+        scene.Canvas.Add(face);
+        var watch = scene.Node("Watch").AddComponent(new ButtonReward { button = face });
+        Assert.True(watch.active);
+        Assert.False(watch.Interactable);
+
+        scene.StartAds();
+        Assert.True(watch.Interactable);
+        Assert.Equal(watch.colors.enabled, face.Color);
+
+        watch.GameObject.SetActive(false);
+        Assert.False(watch.active);
+        Assert.False(watch.Interactable);
+        Assert.True(AdsReward.Loaded);
+    }
+
+    [Fact]
+    public void A_pressed_button_flicks_down_to_a_fifth_smaller_and_back_in_a_fifth_of_a_second()
+    {
+        using var scene = new UiScene();
+        var card = HireCard(scene.Canvas, Hire("HireA", Worker("A"), CoinPrice(0)));
+        var face = card.button!;
+
+        card.Press();
+        scene.Step(0.1f);
+        Assert.Equal(1f / ButtonFlick.Squeeze, face.Scale, 3);
+        scene.Step(0.05f);
+        Assert.InRange(face.Scale, 1f / ButtonFlick.Squeeze, 1f);
+        scene.Step(0.06f);
+        Assert.Equal(1f, face.Scale);
+    }
 }
