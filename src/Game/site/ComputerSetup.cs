@@ -92,7 +92,6 @@ public static class ComputerSetup
             FirstWorkerHired = firstWorker,
             Hand = world.GetService<ITutorialHand>(),
         });
-        Subscribe(world, orderTaken, terminal.Ui.OnOrderTaken);
         var desk = layout.Computer is { } placement
             ? ComputerDesk.Build(SiteLayout.World(placement.Position), placement.Yaw, terminal.Window)
             : null;

@@ -1,9 +1,9 @@
 using Economy;
 using Game.Tests.Windows;
+using SDK;
 using UI.Computer.Buttons;
 using UI.Computer.Categories.Upgrade;
 using UI.Computer.Categories.Upgrade.Factories;
-using SDK;
 using UI.Computer.Items;
 using static Game.Tests.Shop.ShopItems;
 

@@ -75,7 +75,13 @@ public static class ComputerWindow
         ui.notice = notice;
         var after = options.Shop.PageAfterStoryOrder;
         ui.orderPage = after == null ? null : pages.FirstOrDefault(p => p.id == after);
-        if (options.OrderTaken != null) options.OrderTaken.OnInvoke += ui.OnOrderTaken;
+        if (options.OrderTaken is { } taken)
+        {
+            // The channel may outlive this game: the window's subscription ends with it.
+            Action<Configs.OrderConfig> moveOn = ui.OnOrderTaken;
+            taken.OnInvoke += moveOn;
+            world.Quitting += () => taken.OnInvoke -= moveOn;
+        }
 
         root.SetActive(true);
         return terminal;
