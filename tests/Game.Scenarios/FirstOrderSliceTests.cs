@@ -8,7 +8,7 @@ namespace Game.Scenarios;
 public sealed class FirstOrderSliceTests
 {
     [Fact]
-    public void Take_an_order_buy_the_foundry_make_the_bars_break_and_repair_and_find_it_all_again_after_a_restart()
+    public void Buy_the_foundry_take_its_order_at_the_computer_make_the_bars_break_and_repair_and_find_it_all_again_after_a_restart()
     {
         using var play = new Playthrough(seed: 12); // with this seed the foundry breaks down on the order's last bar
         play.Start();
@@ -21,18 +21,30 @@ public sealed class FirstOrderSliceTests
         var startCoins = site.Coins.Amount;
         Assert.Equal(120, startCoins);
 
-        // A new game has no open order, so the board takes the first one: it joins the open orders,
-        // its record says taken and the counters learn what it needs.
+        // A new game has no open order, and the computer offers the first one only once its factory is bought.
+        Assert.Empty(site.Orders.Orders);
+        var terminal = site.Computer.Terminal;
+        var mat = site.Computer.Desk!.Zone.Transform.Position;
+        play.WalkTo("walk onto the computer's mat", mat, within: 0.3f);
+        play.Until("the computer's window opens", () => terminal.IsOpen);
+        Assert.Null(terminal.OfferedStoryOrder);
+
+        // Buy the foundry by standing on its purchase pad: coins flow in until it is paid.
+        var pad = foundry.GetComponentInChildren<FactoryPurchasable>()!;
+        play.WalkTo("walk to the foundry's pad", pad.Transform.Position, within: 0.3f);
+        Assert.False(terminal.Window.Shown);
+        play.Until("the foundry is bought", () => foundry.Config!.Pref.Value.unlocked);
+        Assert.Equal(startCoins - foundry.Config!.PriceToUnlock, site.Coins.Amount);
+
+        // Back at the computer the order is on offer; taking it opens it, its record says taken and the counters learn what it needs.
+        play.WalkTo("walk back onto the computer's mat", mat, within: 0.3f);
+        play.Until("the computer's window opens again", () => terminal.IsOpen);
+        Assert.Equal(order, terminal.TakeStoryOrder());
         Assert.Equal([order], site.Orders.Orders);
         Assert.Equal(OrderData.Status.Taken, order.Pref.Value.status);
         Assert.False(site.Board.Take(order));
         Assert.Equal(order.ItemCount, site.Counters.TotalNeeded[bar]);
 
-        // Buy the foundry by standing on its purchase pad: coins flow in until it is paid.
-        var pad = foundry.GetComponentInChildren<FactoryPurchasable>()!;
-        play.WalkTo("walk to the foundry's pad", pad.Transform.Position, within: 0.3f);
-        play.Until("the foundry is bought", () => foundry.Config!.Pref.Value.unlocked);
-        Assert.Equal(startCoins - foundry.Config!.PriceToUnlock, site.Coins.Amount);
         play.Until("the foundry's machine stands", () => foundry.Visual != null);
         var machine = (FactoryStateMachine)foundry.WorkerPlace!;
         var resources = foundry.Visual!.Resources!;
@@ -52,7 +64,7 @@ public sealed class FirstOrderSliceTests
         for (var trip = 0; trip < 8 && made < order.ItemCount; trip++)
         {
             play.WalkTo($"trip {trip}: walk to the ore", orePile.Position + new Vector3(0f, 0f, 1.05f), within: 0.3f);
-            play.Until($"trip {trip}: pick up ore", () => carried.GetItemCount(ore) >= 4 || !carried.CanReceive || (orePile.Empty && carried.GetItemCount(ore) > 0));
+            play.Until($"trip {trip}: pick up ore", () => carried.GetItemCount(ore) >= Math.Min(4, resources.CanReceiveAmount(ore)) || !carried.CanReceive || (orePile.Empty && carried.GetItemCount(ore) > 0));
             play.WalkTo($"trip {trip}: walk to the intake", resources.Position + new Vector3(-1.1f, 0f, 0f), within: 0.35f);
             play.Until($"trip {trip}: deliver the ore", () => carried.GetItemCount(ore) == 0 || resources.CanReceiveAmount(ore) == 0, 10f);
             play.WalkTo($"trip {trip}: take the worker place", machine.WorkerPosition.Position, within: 0.3f);

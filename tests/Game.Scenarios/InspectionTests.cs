@@ -12,6 +12,7 @@ public sealed class InspectionTests
     {
         using var play = new Playthrough(seed: 8);
         play.Start();
+        play.TakeOrder("FirstBars"); // taken as at the computer
         var site = play.Site;
         var station = site.Inspection!;
         var table = station.table!;

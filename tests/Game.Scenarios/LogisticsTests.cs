@@ -14,6 +14,7 @@ public sealed class LogisticsTests
     {
         using var play = new Playthrough(seed: 3);
         play.Start();
+        play.TakeOrder("FirstBars"); // taken as at the computer
         var site = play.Site;
         var road = site.Logistics!;
         var order = play.Content.Order("FirstBars");
@@ -55,6 +56,7 @@ public sealed class LogisticsTests
     {
         using var play = new Playthrough(seed: 3);
         play.Start();
+        play.TakeOrder("FirstBars"); // taken as at the computer
         var site = play.Site;
         var road = site.Logistics!;
         var truck = road.LoadTruck;
@@ -85,6 +87,7 @@ public sealed class LogisticsTests
     {
         using var play = new Playthrough(seed: 3);
         play.Start();
+        play.TakeOrder("FirstBars"); // taken as at the computer
         var first = play.Content.Order("FirstBars");
         var second = play.Content.Order("BoltsForTheYard");
         var ore = play.Content.RawMaterial("IronOre");

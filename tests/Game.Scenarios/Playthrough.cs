@@ -36,8 +36,11 @@ internal sealed class Playthrough : IDisposable
     /// <summary>Length of each frame of the run.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
-    /// <summary>Whether the run has the shipped ads and analytics (the house-ads kit, events logged beside the save).</summary>
+    /// <summary>Run with the game's ads (the house-ads kit of content/ads.json) and its analytics log beside the save.</summary>
     public bool WithAds { get; init; }
+
+    /// <summary>The house-ads kit of a run with ads.</summary>
+    public Engine.Kits.LocalAdsKit AdsKit => (Engine.Kits.LocalAdsKit)SDK.AdsServices.For(World).Kit;
 
     public SiteParts Site { get; private set; } = null!;
 
@@ -60,7 +63,7 @@ internal sealed class Playthrough : IDisposable
         GameLog.Use(world, logs);
         GameRandom.Shared = new SeededRandom(seed);
         host = new HeadlessHost(world, frameSeconds: FrameSeconds);
-        if (WithAds) AdsSetup.Configure(world, AdsContentLoader.Load(contentFolder), folder);
+        if (WithAds) Game.Site.AdsSetup.Configure(world, Game.Ads.AdsContentLoader.Load(contentFolder), folder);
         Site = GameSession.Start(host.World, store, Content, layout);
         host.RunFrames(5);
     }
@@ -85,6 +88,14 @@ internal sealed class Playthrough : IDisposable
     public Func<string>? Describe { get; set; }
 
     public void Run(float seconds) => host!.RunSeconds(seconds);
+
+    /// <summary>Takes an order by name the way the computer does (its record says taken, the road starts) and lets a frame pass.</summary>
+    public void TakeOrder(string name)
+    {
+        var order = Content.Order(name);
+        if (!Site.Board.Take(order)) throw new InvalidOperationException($"order {name} could not be taken");
+        host!.RunFrames(1);
+    }
 
     /// <summary>
     /// Walks the player to a floor point the way a person would: with the arrow keys, following the

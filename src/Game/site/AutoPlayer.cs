@@ -73,7 +73,7 @@ public sealed class AutoPlayer : Behaviour
             if (factory.WorkerPlace is FactoryStateMachine { Broken: true } broken) return Go("repairing " + factory.Config!.Name, SeatOf(factory, broken), machine: true);
         }
 
-        if (order?.Item == null) return Go("waiting for an order", SiteLayoutCenter());
+        if (order?.Item == null) return TakeAnOrder();
         foreach (var kind in order.Item.Factories)
         {
             var factory = site.Factories.FirstOrDefault(f => f.Config == kind);
@@ -95,6 +95,31 @@ public sealed class AutoPlayer : Behaviour
         }
 
         return Go("looking around", SiteLayoutCenter());
+    }
+
+    // No open order: walk onto the computer's mat and take the next story order there, as a click would;
+    // while that order needs a factory not bought yet, buy it first (the computer offers no order it cannot make).
+    private Vector3? TakeAnOrder()
+    {
+        var computer = site!.Computer;
+        var next = computer.Terminal.Story?.orders.FirstOrDefault(o => o.Pref.Value.status == Persistence.OrderData.Status.None);
+        if (computer.Desk == null || next?.Item == null) return Go("waiting for an order", SiteLayoutCenter());
+        if (!next.Item.HasCorrespondingMachines)
+        {
+            foreach (var kind in next.Item.Factories)
+            {
+                if (kind.Pref.Value.unlocked) continue;
+                var pad = site.Factories.FirstOrDefault(f => f.Config == kind)?.GetComponentInChildren<FactoryPurchasable>();
+                if (pad != null && site.Coins.Amount > 0) return Go("buying " + kind.Name, pad.Transform.Position);
+            }
+
+            return Go("saving up for a factory", SiteLayoutCenter());
+        }
+
+        var mat = computer.Desk.Zone.Transform.Position;
+        var terminal = computer.Terminal;
+        if (terminal.IsOpen && terminal.TakeStoryOrder() != null) return Go("taking an order", mat);
+        return Go("walking to the computer", mat);
     }
 
     // A little in front of the worker mat, away from the machine: still on the mat, and clear of the

@@ -45,4 +45,6 @@ public sealed record SiteParts
     public Game.Production.Inspection.InspectionStation? Inspection { get; init; }
     public required HudSetup.Parts Hud { get; init; }
     public IReadOnlyList<ConveyorController> Conveyors { get; init; } = [];
+    /// <summary>The computer (its window, pages and desk) and the game's windows.</summary>
+    public required ComputerSetup.Parts Computer { get; init; }
 }

@@ -25,7 +25,8 @@ namespace Game.Site;
 /// <summary>
 /// Builds the factory site from content and its layout, in the order the game starts: the shared
 /// values and pools, the container, the order manager and counters, the factories at their saved
-/// levels, the trucks and the reception, the player with the joystick, the HUD and the camera.
+/// levels, the trucks and the reception, the player with the joystick, the HUD and the camera, then the
+/// computer and the windows over it all.
 /// </summary>
 public static class SiteScene
 {
@@ -104,7 +105,7 @@ public static class SiteScene
         }
 
         var conveyors = ConveyorSetup.Build(layout, factories, container);
-        var board = new OrderBoard(orders, counters, content.Orders, factories);
+        var board = new OrderBoard(orders, counters, factories);
         new GameObject("Order board").AddComponent<OrderBoardStart>().Board = board;
 
         var logistics = LogisticsSetup.Build(layout, shared, container, orders, board);
@@ -134,6 +135,7 @@ public static class SiteScene
         follow.Snap();
         AdsSetup.Build(world, shared, orders);
         var inspection = InspectionSetup.Build(world, container, content, layout, hud, joystick, player, camera);
+        var computer = ComputerSetup.Build(world, content, layout, new ComputerSetup.Site(hud, player, joystick, board, orders, coins, factories));
 
         return new SiteParts
         {
@@ -153,6 +155,7 @@ public static class SiteScene
             Inspection = inspection,
             Hud = hudParts,
             Conveyors = conveyors,
+            Computer = computer,
         };
     }
 }

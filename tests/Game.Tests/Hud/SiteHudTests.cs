@@ -42,6 +42,8 @@ public sealed class SiteHudTests : IDisposable
     {
         host = new HeadlessHost(save.World, frameSeconds: 0.05f);
         Site = GameSession.Start(save.World, save.Store, content, layout);
+        // Orders are taken at the computer; these tests take the first story order directly, once.
+        if (Site.Orders.Orders.Count == 0) Site.Board.Take(content.Orders.First(o => o.IsMandatory));
         host.RunFrames(3);
     }
 

@@ -24,6 +24,9 @@ public static class ContentFiles
     /// <summary>Shared variables and event channels.</summary>
     public const string Variables = "variables.json";
 
+    /// <summary>What the computer sells and how its pages are laid out.</summary>
+    public const string Shop = "shop.json";
+
     /// <summary>The files every content folder must have (the layout, site.json, is read on its own).</summary>
-    public static IReadOnlyList<string> Required { get; } = [Items, Factories, Orders, Workers, Conveyors, ProjectIds, Variables];
+    public static IReadOnlyList<string> Required { get; } = [Items, Factories, Orders, Workers, Conveyors, ProjectIds, Variables, Shop];
 }

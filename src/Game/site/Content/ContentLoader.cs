@@ -25,8 +25,8 @@ public static class ContentLoader
     }
 
     /// <summary>
-    /// Builds content from file texts by file name. The id registry and the shared variables may be left out
-    /// here (tests and tools build partial content); a content folder must have them.
+    /// Builds content from file texts by file name. The id registry, the shared variables and the shop may be
+    /// left out here (tests and tools build partial content); a content folder must have them.
     /// </summary>
     public static ContentSet Build(IReadOnlyDictionary<string, string> files)
     {
@@ -50,10 +50,14 @@ public static class ContentLoader
             build.ReadOrders(Root(ContentFiles.Orders));
             build.ReadWorkers(Root(ContentFiles.Workers));
             build.ReadConveyors(Root(ContentFiles.Conveyors));
-            var registry = files.TryGetValue(ContentFiles.ProjectIds, out var ids) ? build.CheckRegistry(ids) : null;
             var shared = files.ContainsKey(ContentFiles.Variables) ? ContentBuild.ReadShared(Root(ContentFiles.Variables)) : SharedAssets.Empty;
+
+            // The computer's shop names the workers, the factories and the shared values read before it.
+            var shop = files.ContainsKey(ContentFiles.Shop) ? build.ReadShop(Root(ContentFiles.Shop), shared) : UI.Computer.ShopContent.Empty;
+            var registry = files.TryGetValue(ContentFiles.ProjectIds, out var ids) ? build.CheckRegistry(ids) : null;
             var set = build.Finish();
             set.Shared = shared;
+            set.Shop = shop;
             set.IdRegistry = registry;
             return set;
         }

@@ -39,6 +39,9 @@ public sealed class ContentSet
     /// <summary>The shared variables and event channels.</summary>
     public SharedAssets Shared { get; internal set; } = SharedAssets.Empty;
 
+    /// <summary>What the computer sells and how its pages are laid out (shop.json).</summary>
+    public UI.Computer.ShopContent Shop { get; internal set; } = UI.Computer.ShopContent.Empty;
+
     /// <summary>The id registry read with the content (projectIds.json), or null when the folder has none.</summary>
     public ProjectIdentifierAttribute.Data? IdRegistry { get; internal set; }
 
@@ -95,6 +98,7 @@ public sealed class ContentSet
         foreach (var worker in Workers) worker.Load();
         foreach (var conveyor in Conveyors) conveyor.Load();
         Shared.LoadAll();
+        Shop.LoadAll();
     }
 
     /// <summary>The lookup tables of items and orders by uId, filled from this content.</summary>

@@ -39,6 +39,8 @@ public sealed class SiteLayout
     public CashMachinePlacement? CashMachine { get; init; }
     /// <summary>Belts that can be bought between chained factories.</summary>
     public IReadOnlyList<ConveyorPlacement> Conveyors { get; init; } = [];
+    /// <summary>Where the computer stands, or null for a site without one.</summary>
+    public ComputerPlacement? Computer { get; init; }
 
     /// <summary>Floor point as a world position.</summary>
     public static Vector3 World(Vector2 floor) => new(floor.X, 0f, floor.Y);
@@ -67,3 +69,5 @@ public sealed record LogisticsPlacement(
     float EntranceYaw);
 /// <summary>The cash machine: where it stands, which way it faces and how long the player stands at it before it offers its ad.</summary>
 public sealed record CashMachinePlacement(Vector2 Position, float Yaw, float FillSeconds);
+/// <summary>The computer's desk: where it stands and which way it faces (0 faces the camera); its mat lies in front of it.</summary>
+public sealed record ComputerPlacement(Vector2 Position, float Yaw);

@@ -63,6 +63,7 @@ public static class SiteLayoutLoader
                 Inspection = Inspection(root, content, floorCenter, floorSize),
                 CashMachine = CashMachine(root),
                 Conveyors = Conveyors(root, content),
+                Computer = Computer(root),
             };
             camera?.Finish();
             root.Finish();
@@ -81,6 +82,12 @@ public static class SiteLayoutLoader
 
             if (layout.CashMachine is { } atm && !Inside(atm.Position)) throw new ContentException(FileName, CashMachineSection, "position", "stands off the floor");
             foreach (var c in layout.Conveyors) CheckConveyor(c, layout, Inside);
+
+            if (layout.Computer is { } desk)
+            {
+                if (!Inside(desk.Position)) throw new ContentException(FileName, "computer", "position", "stands off the floor");
+                if (!Inside(ComputerMat(desk))) throw new ContentException(FileName, "computer", "yaw", "turns the computer's mat off the floor; the player must be able to step onto it");
+            }
 
             return layout;
         }
@@ -298,6 +305,24 @@ public static class SiteLayoutLoader
         }
 
         if (!inside(c.Pad)) throw new ContentException(FileName, asset, "pad", "lies off the floor");
+    }
+
+    // The computer: where its desk stands and which way it faces; the player opens it from the mat in front.
+    private static ComputerPlacement? Computer(JsonEntry root)
+    {
+        var entry = Section(root, "computer", required: false);
+        if (entry == null) return null;
+        var placement = new ComputerPlacement(Point(entry, "position", null), entry.Float("yaw", 0f, -360f, 360f));
+        entry.Finish();
+        return placement;
+    }
+
+    // The mat lies in front of the desk, on the side the desk faces.
+    private static Vector2 ComputerMat(ComputerPlacement desk)
+    {
+        var yaw = desk.Yaw * MathF.PI / 180f;
+        var front = new Vector2(-MathF.Sin(yaw), -MathF.Cos(yaw));
+        return desk.Position + (front * UI.Computer.ComputerDesk.MatDistance);
     }
 
     // The floor, the player and the camera are entries of their own, named like the placements are.
