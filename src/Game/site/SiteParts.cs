@@ -39,4 +39,6 @@ public sealed record SiteParts
     public required MoneyPool MoneyPool { get; init; }
 
     public required IServiceProvider Container { get; init; }
+
+    public Gameplay.Characters.Hiring.StaffParts? Staff { get; init; }
 }

@@ -127,6 +127,7 @@ public static class SiteScene
         }
 
         if (player.Stack != null) CarryLimitLabel.Attach(world, player.Stack);
+        var staff = StaffSetup.Build(world, content, layout, container, factories, piles);
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -151,6 +152,7 @@ public static class SiteScene
             ItemPool = itemPool,
             MoneyPool = moneyPool,
             Container = container,
+            Staff = staff,
         };
     }
 }

@@ -34,6 +34,9 @@ public sealed class SiteLayout
     /// <summary>Fixed furniture the characters walk around.</summary>
     public IReadOnlyList<ObstaclePlacement> Obstacles { get; init; } = [];
 
+    /// <summary>Where the hired staff come in, are hired, rest and leave what they carry.</summary>
+    public StaffLayout Staff { get; init; } = StaffLayout.None;
+
     /// <summary>Floor point as a world position.</summary>
     public static Vector3 World(Vector2 floor) => new(floor.X, 0f, floor.Y);
 }
