@@ -25,6 +25,10 @@ public class Mechanic : Character, IAI
 
     private readonly Action<IWorkerPlace> onWorkerChanged;
     private readonly Action<CharacterMovement, bool> onReached;
+
+    // Each factory is subscribed to once and kept: joining and leaving its event for every repair would
+    // build a new delegate list each time. Only the place being watched is heard.
+    private readonly HashSet<IWorkerPlace> subscribed = [];
     private IFactoryAdvanced? currentTarget;
     private IWorkerPlace? watched;
     private CharacterMovement? subscribedMovement;
@@ -107,7 +111,7 @@ public class Mechanic : Character, IAI
     public void OnWorkerChanged(IWorkerPlace place)
     {
         ArgumentNullException.ThrowIfNull(place);
-        if (ReferenceEquals(place.Worker, this)) return;
+        if (!ReferenceEquals(place, watched) || ReferenceEquals(place.Worker, this)) return;
         Unwatch(place);
         switch (state)
         {
@@ -148,29 +152,25 @@ public class Mechanic : Character, IAI
     protected override void OnDestroy()
     {
         if (subscribedMovement != null) subscribedMovement.OnAgentReached -= onReached;
-        if (watched != null) watched.OnWorkerChanged -= onWorkerChanged;
+        foreach (var place in subscribed) place.OnWorkerChanged -= onWorkerChanged;
+        subscribed.Clear();
         watched = null;
     }
 
     private void Clear()
     {
-        if (watched != null) watched.OnWorkerChanged -= onWorkerChanged;
         watched = null;
         currentTarget = null;
     }
 
     private void Watch(IWorkerPlace place)
     {
-        if (ReferenceEquals(watched, place)) return;
-        if (watched != null) watched.OnWorkerChanged -= onWorkerChanged;
         watched = place;
-        place.OnWorkerChanged += onWorkerChanged;
+        if (subscribed.Add(place)) place.OnWorkerChanged += onWorkerChanged;
     }
 
     private void Unwatch(IWorkerPlace place)
     {
-        if (!ReferenceEquals(watched, place)) return;
-        place.OnWorkerChanged -= onWorkerChanged;
-        watched = null;
+        if (ReferenceEquals(watched, place)) watched = null;
     }
 }

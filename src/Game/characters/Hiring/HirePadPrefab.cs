@@ -21,9 +21,10 @@ public static class HirePadPrefab
     public const float Size = 1.6f;
 
     /// <summary>How big the figure is against a real character.</summary>
-    public const float FigureScale = 0.5f;
+    public const float FigureScale = 0.65f;
 
     private static readonly Material Plinth = new(new Color(70, 74, 82));
+    private static readonly Color TagColor = new(38, 42, 50, 210);
 
     /// <summary>Builds the pad at a world position, facing the camera (−z), filled from the services before it wakes; returns its zone.</summary>
     public static WorkerPurchasable Build(CharacterConfig kind, int price, StaffRoster roster, Vector3 position, IServiceProvider? services = null)
@@ -37,6 +38,9 @@ public static class HirePadPrefab
         var zone = PurchaseZonePrefab.Build<WorkerPurchasable>(go, Size, sounds.PurchaseSound, sounds.MoneySpendSound);
         zone.Init(kind, price, roster);
 
+        // The price in dark figures: white ones vanish on the pale plate.
+        if (zone.Center?.GameObject.GetComponent<PurchasableObjectUI>()?.TextMesh is { } priceText) priceText.Color = TagColor;
+
         var stand = Child(go.Transform, "Figure", new Vector3(0f, 0f, (Size * 0.5f) - 0.3f));
         var plinth = Child(stand, "Plinth", new Vector3(0f, 0.04f, 0f));
         plinth.GameObject.AddComponent<MeshFilter>().Mesh = Mesh.Cylinder(0.3f, 0.08f);
@@ -48,21 +52,15 @@ public static class HirePadPrefab
         figure.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         CharacterModel.Build(figure, StaffTemplates.LookOf(kind));
 
-        var text = new Text
-        {
-            Name = go.Name + " Label",
-            Content = kind.Name,
-            FontSize = 22f,
-            Bold = true,
-            Color = Color.White,
-            Alignment = Alignment.Center,
-            SizeDelta = new Vector2(200f, 30f),
-            Active = false,
-        };
-        WorldSpaceLabel.LabelCanvas(go.World).Root.Children.Add(text);
+        // The kind's name on a dark tag, so it reads on the pale floor.
+        var tag = new Image(go.Name + " Label") { Color = TagColor, Radius = 8f, RaycastTarget = false, Active = false }
+            .Pin(Alignment.TopLeft, Vector2.Zero, new Vector2(16f + (kind.Name.Length * 12f), 28f));
+        tag.Pivot = new Vector2(0.5f, 0.5f);
+        tag.Children.Add(new Text(kind.Name) { FontSize = 20f, Bold = true, Color = Color.White, Alignment = Alignment.Center }.Stretch());
+        WorldSpaceLabel.LabelCanvas(go.World).Add(tag);
         var label = stand.GameObject.AddComponent<WorldSpaceLabel>();
-        label.Element = text;
-        label.Offset = new Vector3(0f, 1.25f, 0f);
+        label.Element = tag;
+        label.Offset = new Vector3(0f, 1.65f, 0f);
         if (services != null) Injector.InjectTree(go, services);
         go.SetActive(true);
         return zone;
