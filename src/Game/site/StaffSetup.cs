@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Services;
+using Game.Items.Counters;
 using Game.Items.Endpoints;
 using Game.Production;
 using Game.Site.Content;
@@ -61,6 +62,9 @@ public static class StaffSetup
         }
 
         var root = new GameObject("Staff");
+        var relay = root.AddComponent<OrderTakenRelay>();
+        relay.Orders = container.GetService<IOpenOrders>();
+        relay.OnOrderTaken = channels.OrderTaken;
         var restPoints = RestArea(root.Transform, staff.RestPoints);
         var shelf = staff.ReturnShelf is { } placement ? ReturnShelf(root.Transform, placement) : null;
         if (shelf == null) Log.LogWarning("The site has no return shelf: loaders left holding items will look for work as they are");

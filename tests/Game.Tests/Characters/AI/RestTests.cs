@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Events;
 using Engine.Scene;
 using Gameplay.Characters;
 using Gameplay.Characters.AI;
@@ -86,38 +85,6 @@ public sealed class RestTests : IDisposable
         Assert.Contains(scene.Site.Logged, m => m.Contains("No rest point is free", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_listener_answers_a_burst_of_raises_with_one_decision_after_the_reaction_time()
-    {
-        var plain = new EventAsset();
-        var typed = new EventAssetFactoryConfig();
-        var go = new GameObject("Staff");
-        go.SetActive(false);
-        var ai = go.AddComponent<CountingAI>();
-        var listener = go.AddComponent<RequestActionListener>();
-        listener.channels = [plain, typed];
-        go.SetActive(true);
-
-        plain.Invoke();
-        typed.Invoke(Production.ProductionScene.Kind("Press"));
-        plain.Invoke();
-        scene.Frames(10);
-        Assert.Equal(0, ai.Calls);
-        scene.Frames(10);
-        Assert.Equal(1, ai.Calls);
-
-        typed.Invoke(Production.ProductionScene.Kind("Press"));
-        scene.Frames(20);
-        Assert.Equal(2, ai.Calls);
-
-        // Switched off, it neither hears nor answers.
-        plain.Invoke();
-        go.SetActive(false);
-        go.SetActive(true);
-        scene.Frames(20);
-        Assert.Equal(2, ai.Calls);
-    }
-
     private static RestPoint Point(Vector3 at, BotAnimations animation, float yaw = 0f)
     {
         var go = new GameObject("Rest point");
@@ -130,11 +97,4 @@ public sealed class RestTests : IDisposable
     }
 
     private static bool Relaxing(BotAnimatorController bot) => bot.AnimatorComponent!.GetBool(BotAnimatorController.RelaxHash);
-
-    private sealed class CountingAI : Behaviour, IAI
-    {
-        public int Calls { get; private set; }
-
-        public void RequestAction() => Calls++;
-    }
 }

@@ -1,0 +1,86 @@
+using Configs;
+using Core.Events;
+using Engine.Scene;
+using Game.Items.Counters;
+using Game.Tests.Production;
+using Gameplay.Characters.AI;
+
+namespace Game.Tests.Characters.AI;
+
+public sealed class SignalTests : IDisposable
+{
+    private readonly StaffScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void The_listener_answers_a_burst_of_raises_with_one_decision_after_the_reaction_time()
+    {
+        var plain = new EventAsset();
+        var typed = new EventAssetFactoryConfig();
+        var go = new GameObject("Staff");
+        go.SetActive(false);
+        var ai = go.AddComponent<CountingAI>();
+        var listener = go.AddComponent<RequestActionListener>();
+        listener.channels = [plain, typed];
+        go.SetActive(true);
+
+        plain.Invoke();
+        typed.Invoke(ProductionScene.Kind("Press"));
+        plain.Invoke();
+        scene.Frames(10);
+        Assert.Equal(0, ai.Calls);
+        scene.Frames(10);
+        Assert.Equal(1, ai.Calls);
+
+        typed.Invoke(ProductionScene.Kind("Press"));
+        scene.Frames(20);
+        Assert.Equal(2, ai.Calls);
+
+        // Switched off, it neither hears nor answers.
+        plain.Invoke();
+        go.SetActive(false);
+        go.SetActive(true);
+        scene.Frames(20);
+        Assert.Equal(2, ai.Calls);
+    }
+
+    [Fact]
+    public void Every_order_joining_the_open_orders_is_announced_once_however_it_was_taken()
+    {
+        var open = new OpenOrders();
+        var channel = new EventAssetOrder();
+        var heard = new List<OrderConfig>();
+        channel.OnInvoke += heard.Add;
+        var relay = new GameObject("Relay").AddComponent<OrderTakenRelay>();
+        relay.Orders = open;
+        relay.OnOrderTaken = channel;
+        var (first, second, third) = (new OrderConfig { Name = "A" }, new OrderConfig { Name = "B" }, new OrderConfig { Name = "C" });
+
+        open.Orders.Add(first);
+        scene.Frames(2);
+        open.Orders.Add(second);
+        scene.Frames(2);
+        Assert.Equal([first, second], heard);
+
+        // One done and another taken within the frame: only the new one is news.
+        open.Orders.Remove(first);
+        open.Orders.Add(third);
+        scene.Frames(2);
+        Assert.Equal([first, second, third], heard);
+    }
+
+    private sealed class OpenOrders : IOpenOrders
+    {
+        public List<OrderConfig> Orders { get; } = [];
+
+        IReadOnlyList<OrderConfig> IOpenOrders.Orders => Orders;
+    }
+
+    private sealed class CountingAI : Behaviour, IAI
+    {
+        public int Calls { get; private set; }
+
+        public void RequestAction() => Calls++;
+    }
+}
