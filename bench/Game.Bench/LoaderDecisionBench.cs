@@ -9,7 +9,6 @@ using Engine.Services;
 using Engine.Storage;
 using Game.Items.Bodies;
 using Game.Items.Endpoints;
-using Gameplay.Characters;
 using Gameplay.Characters.AI;
 using Gameplay.Stack;
 using Microsoft.Extensions.Logging;

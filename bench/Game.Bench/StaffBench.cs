@@ -18,7 +18,6 @@ using Game.Production.Models;
 using Game.Site;
 using Game.Site.Content;
 using Game.Site.Layout;
-using Gameplay.Characters;
 using Gameplay.Characters.AI;
 using Gameplay.Characters.Hiring;
 using Gameplay.Stack;

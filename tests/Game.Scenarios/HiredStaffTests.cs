@@ -4,7 +4,6 @@ using Game.Production;
 using Gameplay.Characters;
 using Gameplay.Characters.AI;
 using Gameplay.Characters.Hiring;
-using Gameplay.Stack;
 using Microsoft.Extensions.Logging;
 using Persistence;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Configs;
 using Engine.Services;
 using Game.Items.Endpoints;
-using Gameplay.FiniteStateMachine;
 using Gameplay.Stack;
 using Microsoft.Extensions.Logging;
 
@@ -67,7 +65,7 @@ public class LoaderAI : CharacterWithStack, IAI
     }
 
     /// <summary>
-    /// Picks a job: a loader still carrying items takes them to the return shelf; otherwise the pair of an
+    /// Picks a job: a loader still carrying items takes them to the return shelf (while it takes them); otherwise the pair of an
     /// unserved target that takes a kind of a source's and that source, nearest source first (the first pair
     /// found wins a tie). False when there is no job.
     /// </summary>
@@ -79,18 +77,17 @@ public class LoaderAI : CharacterWithStack, IAI
         if (carried != null && !carried.Empty)
         {
             var shelf = FreeSources.Instance?.Values;
-            if (shelf != null && shelf.Count > 0)
-            {
-                // A one-way trip: the old source stays out of it, or the loader would go on shuttling it to the shelf.
-                machine.Points.Source = null;
-                machine.SetTarget(shelf[0]);
-                return true;
-            }
 
+            // A one-way trip: the old source stays out of it, or the loader would go on shuttling it to the shelf.
+            machine.Points.Source = null;
+            if (shelf != null && shelf.Count > 0 && machine.SetTarget(shelf[0])) return true;
+
+            // Without a shelf that takes its load the loader is not left holding a job it cannot do: it looks
+            // for work as it is, and a source it visits gets back what that job's target does not take.
             if (!warnedNoReturnShelf)
             {
                 warnedNoReturnShelf = true;
-                AILog.Log.LogError("Loader {Loader} carries items but the site has no return shelf; it looks for a job as it is", GameObject.Name);
+                AILog.Log.LogWarning("Loader {Loader} carries items but no return shelf takes them; it looks for a job as it is", GameObject.Name);
             }
         }
 

@@ -1,4 +1,3 @@
-using Core;
 using Engine.Scene;
 using Gameplay.FiniteStateMachine;
 using Gameplay.Stack;

@@ -3,7 +3,6 @@ using Core.Events;
 using Engine.Scene;
 using Gameplay.Characters.Models;
 using Gameplay.FiniteStateMachine;
-using Gameplay.Stack;
 
 namespace Gameplay.Characters.AI;
 

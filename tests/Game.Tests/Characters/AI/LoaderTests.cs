@@ -167,6 +167,26 @@ public sealed class LoaderTests : IDisposable
     }
 
     [Fact]
+    public void With_the_return_shelf_full_a_loader_holding_items_takes_a_job_as_it_is_and_leaves_them_at_its_source()
+    {
+        var shelf = scene.ReturnShelf(new Vector3(-5f, 0.5f, -5f));
+        shelf.CapacityCell.SetValue(1);
+        scene.Put(shelf, scene.Coal);
+        var target = scene.Target(new Vector3(5f, 0.5f, 5f), room: 2, scene.Ore);
+        var source = scene.Source(new Vector3(2f, 0.5f, 0f), scene.Ore, scene.Ore);
+        var loader = scene.Loader(Vector3.Zero);
+        scene.Put(loader.Stack!, scene.Coal, scene.Coal);
+        scene.Frames(2);
+
+        Assert.Same(target, loader.Points!.Target);
+        Assert.Same(source, loader.Points.Source);
+        Assert.True(scene.SecondsUntil(() => target.Count == 2, 20f) >= 0f);
+        Assert.Equal(2, source.GetItemCount(scene.Coal));
+        Assert.Equal(0, loader.Stack!.Count);
+        Assert.Contains(scene.Site.Logged, m => m.Contains("no return shelf takes them", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_factory_offers_its_intake_and_finished_table_to_the_loaders_for_the_model_in_place_only()
     {
         var kind = ProductionScene.Kind("Press", ProductionScene.Level(), ProductionScene.Level());
