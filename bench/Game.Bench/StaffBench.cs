@@ -40,7 +40,7 @@ public class StaffBench
 {
     private const int Loaders = 6;
     private const int WarmUpTicks = 9000;
-    private const int ProbeTicks = 1000;
+    private const int ProbeTicks = 2500;
     private const float Step = 0.02f;
 
     private static readonly string[] Orders = ["BoltsForTheYard", "CasingBatch", "FramesForTheShop", "PaintForTheFence"];

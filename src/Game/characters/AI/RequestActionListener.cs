@@ -8,12 +8,16 @@ namespace Gameplay.Characters.AI;
 /// factory finished, broke or was repaired, staff was hired, items appeared on a source ...). Raises are
 /// gathered and answered once, a short reaction time later: a burst of deliveries costs one decision,
 /// nobody decides from inside another component's notification, and the player standing at a place
-/// gets there first.
+/// gets there first. A character that has heard nothing for a while looks round once anyway, so a change
+/// no channel tells of (products put on a table by hand, say) does not leave it idle for good.
 /// </summary>
 public sealed class RequestActionListener : Behaviour, IListener
 {
     /// <summary>Seconds between the first raise and the decision.</summary>
     public float reactionTime = 0.3f;
+
+    /// <summary>Seconds without a decision after which the character decides anyway; 0 never.</summary>
+    public float lookRoundAfter;
 
     /// <summary>The channels listened to (typed channels call this listener without their argument).</summary>
     public ListenerContainer[] channels = [];
@@ -22,6 +26,7 @@ public sealed class RequestActionListener : Behaviour, IListener
     public IAI? ai;
 
     private double dueAt;
+    private double lookRoundAt;
     private bool subscribed;
 
     /// <summary>A decision is due.</summary>
@@ -47,6 +52,7 @@ public sealed class RequestActionListener : Behaviour, IListener
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        lookRoundAt = World.Time.TimeSinceStart + lookRoundAfter;
         if (subscribed) return;
         subscribed = true;
         foreach (var channel in channels) channel?.Add(this);
@@ -64,9 +70,11 @@ public sealed class RequestActionListener : Behaviour, IListener
     /// <inheritdoc />
     protected override void Update()
     {
-        if (!Pending || World.Time.TimeSinceStart < dueAt) return;
+        var now = World.Time.TimeSinceStart;
+        if (Pending ? now < dueAt : lookRoundAfter <= 0f || now < lookRoundAt) return;
         Pending = false;
         Answered++;
+        lookRoundAt = now + lookRoundAfter;
         ai?.RequestAction();
     }
 }

@@ -15,6 +15,9 @@ public static class StaffTemplates
     /// <summary>Items a loader carries at once.</summary>
     public const int LoaderCapacity = 6;
 
+    /// <summary>Seconds without news after which hired staff look round anyway.</summary>
+    public const float LookRoundAfter = 5f;
+
     /// <summary>
     /// The template that fits the kind: loaders carry, mechanics repair, inspectors run producing factories
     /// of their kind, and every other kind (and an inspector whose kind is not a producing factory, such as
@@ -117,5 +120,6 @@ public static class StaffTemplates
         var listener = go.AddComponent<RequestActionListener>();
         listener.ai = ai;
         listener.channels = channels ?? [];
+        listener.lookRoundAfter = LookRoundAfter;
     }
 }

@@ -38,11 +38,20 @@ public sealed class SignalTests : IDisposable
         Assert.Equal(2, ai.Calls);
 
         // Switched off, it neither hears nor answers.
+        listener.lookRoundAfter = 2f;
         plain.Invoke();
         go.SetActive(false);
         go.SetActive(true);
         scene.Frames(20);
         Assert.Equal(2, ai.Calls);
+
+        // Hearing nothing for its while, it looks round once anyway, and again after as long.
+        scene.Frames(70);
+        Assert.Equal(2, ai.Calls);
+        scene.Frames(20);
+        Assert.Equal(3, ai.Calls);
+        scene.Frames(100);
+        Assert.Equal(4, ai.Calls);
     }
 
     [Fact]
