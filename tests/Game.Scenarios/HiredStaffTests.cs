@@ -29,7 +29,7 @@ public sealed class HiredStaffTests
         play.WalkTo("walk onto the loader's pad", pad.Transform.Position, within: 0.3f);
         play.Until("the loader is hired", () => staff.Roster.IsHired(loaderKind));
         Assert.Equal(coins - loaderKind.HirePrice!.Value, site.Coins.Amount);
-        play.WalkTo("walk away from the piles", new Vector3(2f, 0f, -5f));
+        play.WalkTo("walk off to a free spot", new Vector3(-3f, 0f, 7.5f));
         Assert.Equal(0, site.Player.Stack!.Count);
         var loader = Assert.IsType<LoaderAI>(Assert.Single(staff.Hired));
         Assert.False(pad.IsAlive, "the paid pad goes");

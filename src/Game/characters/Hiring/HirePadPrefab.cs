@@ -38,9 +38,6 @@ public static class HirePadPrefab
         var zone = PurchaseZonePrefab.Build<WorkerPurchasable>(go, Size, sounds.PurchaseSound, sounds.MoneySpendSound);
         zone.Init(kind, price, roster);
 
-        // The price in dark figures: white ones vanish on the pale plate.
-        if (zone.Center?.GameObject.GetComponent<PurchasableObjectUI>()?.TextMesh is { } priceText) priceText.Color = TagColor;
-
         var stand = Child(go.Transform, "Figure", new Vector3(0f, 0f, (Size * 0.5f) - 0.3f));
         var plinth = Child(stand, "Plinth", new Vector3(0f, 0.04f, 0f));
         plinth.GameObject.AddComponent<MeshFilter>().Mesh = Mesh.Cylinder(0.3f, 0.08f);
@@ -54,13 +51,13 @@ public static class HirePadPrefab
 
         // The kind's name on a dark tag, so it reads on the pale floor.
         var tag = new Image(go.Name + " Label") { Color = TagColor, Radius = 8f, RaycastTarget = false, Active = false }
-            .Pin(Alignment.TopLeft, Vector2.Zero, new Vector2(16f + (kind.Name.Length * 12f), 28f));
+            .Pin(Alignment.TopLeft, Vector2.Zero, new Vector2(18f + (kind.Name.Length * 10.5f), 28f));
         tag.Pivot = new Vector2(0.5f, 0.5f);
         tag.Children.Add(new Text(kind.Name) { FontSize = 20f, Bold = true, Color = Color.White, Alignment = Alignment.Center }.Stretch());
         WorldSpaceLabel.LabelCanvas(go.World).Add(tag);
         var label = stand.GameObject.AddComponent<WorldSpaceLabel>();
         label.Element = tag;
-        label.Offset = new Vector3(0f, 1.65f, 0f);
+        label.Offset = new Vector3(0f, 1.45f, 0f);
         if (services != null) Injector.InjectTree(go, services);
         go.SetActive(true);
         return zone;
