@@ -62,9 +62,9 @@ public static class StaffSetup
         }
 
         var root = new GameObject("Staff");
-        var relay = root.AddComponent<OrderTakenRelay>();
-        relay.Orders = container.GetService<IOpenOrders>();
-        relay.OnOrderTaken = channels.OrderTaken;
+        var watch = root.AddComponent<OpenOrdersWatch>();
+        watch.Orders = container.GetService<IOpenOrders>();
+        watch.OnOrdersChanged = channels.OpenOrdersChanged;
         var restPoints = RestArea(root.Transform, staff.RestPoints);
         var shelf = staff.ReturnShelf is { } placement ? ReturnShelf(root.Transform, placement) : null;
         if (shelf == null) Log.LogWarning("The site has no return shelf: loaders left holding items will look for work as they are");
@@ -91,12 +91,17 @@ public static class StaffSetup
 
         var roster = new StaffRoster(content.Workers) { OnHired = channels.WorkerHired };
         var pads = new Dictionary<CharacterConfig, WorkerPurchasable>();
-        channels.WorkerHired.OnInvoke += kind =>
+        Action<CharacterConfig> walkIn = kind =>
         {
             if (kind == null) return;
             spawner.Spawn(kind);
             if (pads.Remove(kind, out var pad) && pad.IsAlive) pad.GameObject.Destroy();
         };
+        var hired = channels.WorkerHired;
+        hired.OnInvoke += walkIn;
+
+        // The content's channels outlive the scene (a content set may start another game): the hires leave with it.
+        root.AddComponent<Unwire>().Undo = () => hired.OnInvoke -= walkIn;
         roster.Restore();
 
         foreach (var pad in staff.HirePads)
@@ -129,6 +134,7 @@ public static class StaffSetup
             FactoryBought = Find(shared, fresh.FactoryBought),
             SourceStocked = Find(shared, fresh.SourceStocked),
             OrderTaken = Find(shared, fresh.OrderTaken),
+            OpenOrdersChanged = Find(shared, fresh.OpenOrdersChanged),
             WorkerHired = Find(shared, fresh.WorkerHired),
         };
     }
@@ -263,6 +269,14 @@ public static class StaffSetup
         go.Transform.LocalPosition = at;
         go.AddComponent<MeshFilter>().Mesh = mesh;
         go.AddComponent<MeshRenderer>().Material = material;
+    }
+
+    // Runs its undo when the scene goes.
+    private sealed class Unwire : Behaviour
+    {
+        public Action? Undo { get; set; }
+
+        protected override void OnDestroy() => Undo?.Invoke();
     }
 
     /// <summary>The staff's own bindings (rest points, rest place) over the site's services.</summary>

@@ -29,9 +29,12 @@ public sealed class StaffChannels
     /// <summary>An order was taken: new demand.</summary>
     public EventAssetOrder OrderTaken { get; init; } = new() { Name = "OrderTaken" };
 
+    /// <summary>The open orders changed (taken or done), however that came about; the staff's own channel.</summary>
+    public EventAsset OpenOrdersChanged { get; init; } = new() { Name = "OpenOrdersChanged" };
+
     /// <summary>A worker was hired (or, on start, announced again).</summary>
     public EventAssetCharacterConfig WorkerHired { get; init; } = new() { Name = "WorkerHired" };
 
     /// <summary>Every channel staff listen to.</summary>
-    public ListenerContainer[] All() => [EnoughResources, FactoryProduced, FactoryBroken, FactoryFixed, FactoryBought, SourceStocked, OrderTaken, WorkerHired];
+    public ListenerContainer[] All() => [EnoughResources, FactoryProduced, FactoryBroken, FactoryFixed, FactoryBought, SourceStocked, OrderTaken, OpenOrdersChanged, WorkerHired];
 }

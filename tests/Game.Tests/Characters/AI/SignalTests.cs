@@ -55,28 +55,30 @@ public sealed class SignalTests : IDisposable
     }
 
     [Fact]
-    public void Every_order_joining_the_open_orders_is_announced_once_however_it_was_taken()
+    public void A_change_of_the_open_orders_is_told_once_on_the_staff_channel_however_it_came_about()
     {
         var open = new OpenOrders();
-        var channel = new EventAssetOrder();
-        var heard = new List<OrderConfig>();
-        channel.OnInvoke += heard.Add;
-        var relay = new GameObject("Relay").AddComponent<OrderTakenRelay>();
-        relay.Orders = open;
-        relay.OnOrderTaken = channel;
+        var channel = new EventAsset();
+        var told = 0;
+        channel.OnInvoke += () => told++;
+        var watch = new GameObject("Watch").AddComponent<OpenOrdersWatch>();
+        watch.Orders = open;
+        watch.OnOrdersChanged = channel;
         var (first, second, third) = (new OrderConfig { Name = "A" }, new OrderConfig { Name = "B" }, new OrderConfig { Name = "C" });
 
         open.Orders.Add(first);
-        scene.Frames(2);
-        open.Orders.Add(second);
-        scene.Frames(2);
-        Assert.Equal([first, second], heard);
+        scene.Frames(3);
+        Assert.Equal(1, told);
 
-        // One done and another taken within the frame: only the new one is news.
-        open.Orders.Remove(first);
+        // Two taken in one frame are one change; one done and another taken within a frame is a change too.
+        open.Orders.Add(second);
         open.Orders.Add(third);
-        scene.Frames(2);
-        Assert.Equal([first, second, third], heard);
+        scene.Frames(3);
+        Assert.Equal(2, told);
+        open.Orders.Remove(first);
+        open.Orders.Add(first);
+        scene.Frames(3);
+        Assert.Equal(3, told);
     }
 
     private sealed class OpenOrders : IOpenOrders

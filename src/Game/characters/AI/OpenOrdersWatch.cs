@@ -6,18 +6,20 @@ using Game.Items.Counters;
 namespace Gameplay.Characters.AI;
 
 /// <summary>
-/// Announces every order that joins the open orders on the order-taken channel, so that idle staff see the
-/// new demand however the order was taken. Each frame it compares the open orders with those it saw last.
+/// Tells the staff when the open orders change (one taken, one done), however that came about: demand at
+/// the factories changes with them. Each frame it compares the open orders with those it saw last. It
+/// raises a channel of the staff's own, never the order-taken channel, whose listeners send trucks and
+/// clients for each raise.
 /// </summary>
-public sealed class OrderTakenRelay : Behaviour
+public sealed class OpenOrdersWatch : Behaviour
 {
     private readonly List<OrderConfig> seen = [];
 
     /// <summary>The open orders watched.</summary>
     public IOpenOrders? Orders { get; set; }
 
-    /// <summary>Raised with each newly open order.</summary>
-    public EventAsset<OrderConfig>? OnOrderTaken { get; set; }
+    /// <summary>Raised once in each frame the open orders differ from the frame before.</summary>
+    public EventAsset? OnOrdersChanged { get; set; }
 
     /// <inheritdoc />
     protected override void Update()
@@ -28,12 +30,8 @@ public sealed class OrderTakenRelay : Behaviour
         for (var i = 0; same && i < open.Count; i++) same = ReferenceEquals(open[i], seen[i]);
         if (same) return;
 
-        for (var i = 0; i < open.Count; i++)
-        {
-            if (!seen.Contains(open[i])) OnOrderTaken?.Invoke(open[i]);
-        }
-
         seen.Clear();
         for (var i = 0; i < open.Count; i++) seen.Add(open[i]);
+        OnOrdersChanged?.Invoke();
     }
 }
