@@ -3,10 +3,10 @@ namespace Gameplay.Characters;
 /// <summary>The resting animations of hired workers.</summary>
 public enum BotAnimations
 {
-    /// <summary>Looks around, bored.</summary>
+    /// <summary>Sits on a bench, looking round, bored.</summary>
     Bored = 0,
 
-    /// <summary>Checks the watch.</summary>
+    /// <summary>Checks the time (and the news) on a phone.</summary>
     Clock = 1,
 
     /// <summary>Sways on the spot.</summary>

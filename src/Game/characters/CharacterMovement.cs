@@ -49,8 +49,14 @@ public class CharacterMovement : Behaviour
     /// <summary>A walk is in progress.</summary>
     protected bool agentMoving;
 
-    private Monoroutine? rotatingRoutine;
     private bool stoppingDistCaptured;
+
+    // The turn in progress: stepped every frame rather than by a routine, so that turning allocates nothing.
+    private bool turning;
+    private Quaternion turnFrom;
+    private Quaternion turnTo;
+    private float turnDuration;
+    private float turnProgress;
 
     /// <summary>Steering by the player began.</summary>
     public event Action? OnMoveStarted;
@@ -81,8 +87,8 @@ public class CharacterMovement : Behaviour
     /// <summary>The animator fed the locomotion parameters (looked up on the object or below on first use).</summary>
     public Animator? AnimatorComponent => animator ??= GetComponentInChildren<Animator>(includeInactive: true);
 
-    // The turning slot; a component that has not woken yet makes it on first use.
-    private Monoroutine RotatingRoutine => rotatingRoutine ??= new Monoroutine(this);
+    /// <summary>A turn started by <see cref="RotateTo"/> is under way.</summary>
+    public bool Turning => turning;
 
     /// <summary>Sends the character to a transform's position with the default stopping distance.</summary>
     public void SetDestination(Transform destination)
@@ -97,7 +103,7 @@ public class CharacterMovement : Behaviour
     /// <summary>Sends the character to a position; the walk ends within stoppingDist, or when the character gets stuck.</summary>
     public virtual void SetDestination(Vector3 destination, float stoppingDist)
     {
-        RotatingRoutine.Stop();
+        turning = false;
         var navAgent = Agent;
         var stopping = float.IsFinite(stoppingDist) && stoppingDist > 0f ? stoppingDist : 0f;
         if (navAgent != null) navAgent.StoppingDistance = stopping;
@@ -143,11 +149,15 @@ public class CharacterMovement : Behaviour
         var angle = 2f * MathF.Acos(MathF.Min(MathF.Abs(dot), 1f)) * GameMath.Rad2Deg;
         if (dot <= 1f - 1e-6f && angle > 5f && duration > 0f && IsActiveAndEnabled)
         {
-            RotatingRoutine.Start(Rotating(current, rotation, duration));
+            turning = true;
+            turnFrom = current;
+            turnTo = rotation;
+            turnDuration = duration;
+            turnProgress = 0f;
         }
         else
         {
-            RotatingRoutine.Stop();
+            turning = false;
             Transform.Rotation = rotation;
         }
     }
@@ -157,7 +167,7 @@ public class CharacterMovement : Behaviour
     {
         // The walk itself stays in progress, so the watch can still report it reached once the character stands.
         if (AgentMoving) OnAgentReached?.Invoke(this, false);
-        RotatingRoutine.Stop();
+        turning = false;
 
         // Halted at once: an agent braking out its old path would drift while the player steers.
         Halt();
@@ -187,7 +197,6 @@ public class CharacterMovement : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        rotatingRoutine ??= new Monoroutine(this);
         if (Agent == null) CharactersLog.Characters.LogError("No such component: {Object} has no navigation agent", GameObject.Name);
         var anim = AnimatorComponent;
         if (anim != null) DeclareParameters(anim);
@@ -197,7 +206,24 @@ public class CharacterMovement : Behaviour
     protected override void OnEnable() => StartRoutine(ArrivalWatch());
 
     /// <inheritdoc />
-    protected override void OnDisable() => rotatingRoutine?.Stop();
+    protected override void OnDisable() => turning = false;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!turning) return;
+
+        // Each frame the turn moves on by frame time over its duration, then lands exactly on the target.
+        turnProgress += World.Time.DeltaTime / turnDuration;
+        if (turnProgress < 1f)
+        {
+            Transform.Rotation = Quaternion.Lerp(turnFrom, turnTo, turnProgress);
+            return;
+        }
+
+        turning = false;
+        Transform.Rotation = turnTo;
+    }
 
     /// <inheritdoc />
     protected override void FixedUpdate()
@@ -254,18 +280,5 @@ public class CharacterMovement : Behaviour
             if (AgentMoving) Stop(true);
             yield return null;
         }
-    }
-
-    private IEnumerator Rotating(Quaternion from, Quaternion to, float duration)
-    {
-        var t = 0f;
-        while (t < 1f)
-        {
-            Transform.Rotation = Quaternion.Lerp(from, to, t);
-            yield return null;
-            t += World.Time.DeltaTime / duration;
-        }
-
-        Transform.Rotation = to;
     }
 }

@@ -14,8 +14,20 @@ public class CharacterSpawner : Behaviour
     /// <summary>The scene's services, injected into every character made; none leaves them as built.</summary>
     public IServiceProvider? container;
 
+    private readonly List<Character> spawned = [];
+
     /// <summary>A character was made and woken.</summary>
     public event Action<Character>? OnSpawned;
+
+    /// <summary>The characters made so far that are still on the site, in the order they came.</summary>
+    public IReadOnlyList<Character> Spawned
+    {
+        get
+        {
+            spawned.RemoveAll(static c => !c.IsAlive);
+            return spawned;
+        }
+    }
 
     /// <summary>Makes a character from every template of the kind (matched by identity), as children of the spawner.</summary>
     public int Spawn(CharacterConfig config)
@@ -34,6 +46,7 @@ public class CharacterSpawner : Behaviour
                 continue;
             }
 
+            spawned.Add(character);
             OnSpawned?.Invoke(character);
         }
 

@@ -47,4 +47,5 @@ public sealed record SiteParts
     public IReadOnlyList<ConveyorController> Conveyors { get; init; } = [];
     /// <summary>The computer (its window, pages and desk) and the game's windows.</summary>
     public required ComputerSetup.Parts Computer { get; init; }
+    public Gameplay.Characters.Hiring.StaffParts? Staff { get; init; }
 }

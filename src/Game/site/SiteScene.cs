@@ -125,6 +125,7 @@ public static class SiteScene
         }
 
         if (player.Stack != null) CarryLimitLabel.Attach(world, player.Stack);
+        var staff = StaffSetup.Build(world, content, layout, container, factories, []);
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -156,6 +157,7 @@ public static class SiteScene
             Hud = hudParts,
             Conveyors = conveyors,
             Computer = computer,
+            Staff = staff,
         };
     }
 }

@@ -55,7 +55,8 @@ public sealed class TwoGamesTests
             Assert.Equal(n == 1, mine.SoundOff);
             Assert.Equal(n, mine.SavedLevel);
             Assert.True(mine.OwnTarget, $"game {n} lost its drop target");
-            Assert.Equal(1, mine.Targets);
+            // Its own pile's target and its own foundry's intake: another game's would make four.
+            Assert.Equal(2, mine.Targets);
             Assert.Equal([$"game {n}"], mine.Logged);
         }
     }

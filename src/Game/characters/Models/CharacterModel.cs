@@ -15,6 +15,10 @@ public static class CharacterModel
     private const float FootHeight = 0.06f;
     private const float HipHeight = FootHeight + (2f * Segment);
 
+    private static readonly Material PhoneScreen = new(new Color(60, 120, 200), new Color(70, 140, 230));
+    private static readonly Material CupMaterial = new(new Color(238, 236, 228));
+    private static readonly Material CoffeeMaterial = new(new Color(90, 55, 30));
+
     /// <summary>Builds the model under the parent and returns its joints.</summary>
     public static CharacterRig Build(Transform parent, CharacterLook look)
     {
@@ -63,6 +67,16 @@ public static class CharacterModel
         Part("Wrench jaw", Mesh.Cube(0.1f, 0.035f, 0.06f), look.ToolMaterial, wrench.Transform, new Vector3(0f, 0f, 0.27f));
         wrench.SetActive(false);
 
+        // Props of the resting animations, held in the right hand: a phone to look at and a cup to drink from.
+        var phone = Pivot("Phone", rightHand, new Vector3(0f, -0.02f, 0.06f)).GameObject;
+        Part("Phone case", Mesh.Cube(0.075f, 0.012f, 0.14f), look.EyeMaterial, phone.Transform, Vector3.Zero);
+        Part("Phone screen", Mesh.Cube(0.065f, 0.004f, 0.12f), PhoneScreen, phone.Transform, new Vector3(0f, 0.008f, 0f));
+        phone.SetActive(false);
+        var cup = Pivot("Cup", rightHand, new Vector3(0f, 0.02f, 0.06f)).GameObject;
+        Part("Cup body", Mesh.Cylinder(0.045f, 0.1f), CupMaterial, cup.Transform, Vector3.Zero);
+        Part("Coffee", Mesh.Cylinder(0.038f, 0.005f), CoffeeMaterial, cup.Transform, new Vector3(0f, 0.05f, 0f));
+        cup.SetActive(false);
+
         return new CharacterRig
         {
             Model = model,
@@ -82,6 +96,8 @@ public static class CharacterModel
             Chest = chest,
             Brush = brush,
             Wrench = wrench,
+            Phone = phone,
+            Cup = cup,
             HipHeight = HipHeight,
             LegSegment = Segment,
         };

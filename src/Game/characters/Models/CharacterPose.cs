@@ -79,6 +79,10 @@ public sealed class CharacterPose : Behaviour
 
         var showWrench = fix > 0.5f;
         if (rig.Wrench.ActiveSelf != showWrench) rig.Wrench.SetActive(showWrench);
+        var showPhone = relax > 0.5f && relaxAnimation == BotAnimations.Clock;
+        if (rig.Phone.ActiveSelf != showPhone) rig.Phone.SetActive(showPhone);
+        var showCup = relax > 0.5f && relaxAnimation == BotAnimations.Drinking;
+        if (rig.Cup.ActiveSelf != showCup) rig.Cup.SetActive(showCup);
     }
 
     private static void Apply(CharacterRig rig, in PoseAngles p)

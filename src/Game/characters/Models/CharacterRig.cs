@@ -56,6 +56,12 @@ public sealed class CharacterRig
     /// <summary>A wrench in the right hand, shown by the pose while the character repairs.</summary>
     public required GameObject Wrench { get; init; }
 
+    /// <summary>A phone in the right hand, shown by the pose while the character rests looking at it.</summary>
+    public required GameObject Phone { get; init; }
+
+    /// <summary>A cup in the right hand, shown by the pose while the character rests drinking.</summary>
+    public required GameObject Cup { get; init; }
+
     /// <summary>Height of the hips above the feet when standing.</summary>
     public float HipHeight { get; init; }
 

@@ -99,13 +99,18 @@ public static class Poses
         };
     }
 
-    /// <summary>Resting with one of the hired workers' resting animations.</summary>
+    /// <summary>
+    /// Resting with one of the hired workers' resting animations: sitting on a bench looking round, looking
+    /// at a phone, swaying, squats, stretching, a yawn, arm circles, or sipping from a cup.
+    /// </summary>
     public static PoseAngles Relax(BotAnimations animation, float time, float segment)
     {
         switch (animation)
         {
             case BotAnimations.Clock:
-                return new PoseAngles { HeadPitch = 25f, LeftArm = -70f, LeftArmOut = 25f, LeftForearm = -95f, RightArmOut = 6f };
+                // Head down over the phone held in both hands at the chest, thumb tapping now and then.
+                var tap = 3f * Pulse(time * 5f) * Pulse(time * 0.7f);
+                return new PoseAngles { HeadPitch = 32f, TorsoPitch = 4f, LeftArm = -38f, LeftArmOut = -14f, LeftForearm = -88f, RightArm = -40f - tap, RightArmOut = -12f, RightForearm = -92f };
             case BotAnimations.Drunk:
                 var d = MathF.Sin(time * 1.5f);
                 return new PoseAngles { TorsoRoll = 10f * d, HipsSide = 0.05f * d, HeadYaw = 10f * MathF.Sin(time * 1.1f), LeftArmOut = 15f, RightArmOut = 15f, LeftForearm = -10f, RightForearm = -10f };
@@ -123,9 +128,29 @@ public static class Poses
                 var sip = Pulse(time * 1.5f);
                 return new PoseAngles { HeadPitch = -15f * sip, RightArm = -50f - (50f * sip), RightForearm = -110f, LeftArmOut = 6f };
             default:
-                return new PoseAngles { HeadYaw = 35f * MathF.Sin(time * 0.8f), TorsoRoll = 2f * MathF.Sin(time * 0.5f), LeftArmOut = 6f, RightArmOut = 6f };
+                return Sitting(time, segment);
         }
     }
+
+    // Sitting on a bench behind the character: thighs level, shins straight down, leaning back, hands on
+    // the knees and looking round, bored. The hips sink by a leg segment, so the feet stay on the floor.
+    private static PoseAngles Sitting(float time, float segment) => new()
+    {
+        HipsDrop = segment,
+        TorsoPitch = -6f,
+        HeadYaw = 35f * MathF.Sin(time * 0.8f),
+        HeadPitch = 4f * MathF.Sin(time * 0.5f),
+        LeftLeg = -90f,
+        RightLeg = -90f,
+        LeftKnee = 90f,
+        RightKnee = 90f,
+        LeftArm = -40f,
+        RightArm = -40f,
+        LeftForearm = -35f,
+        RightForearm = -35f,
+        LeftArmOut = 8f,
+        RightArmOut = 8f,
+    };
 
     // A squat that keeps the feet on the floor: the thighs go forward, the knees fold twice as far, the hips sink.
     private static PoseAngles Crouch(float bend, float segment) => new()

@@ -18,4 +18,7 @@ public sealed class CharacterConfig : ConfigObjectBase
 
     /// <summary>The factory kind a station worker of this kind serves (null for loaders and mechanics).</summary>
     public FactoryConfig? TargetFactory { get; internal set; }
+
+    /// <summary>Coins to hire a worker of this kind on the site's hire pad; none when it cannot be hired there.</summary>
+    public int? HirePrice { get; internal set; }
 }

@@ -1,3 +1,4 @@
+using Configs;
 using Engine.Scene;
 using Engine.Services;
 using Gameplay.Stack;
@@ -7,11 +8,18 @@ namespace Game.Items.Endpoints;
 
 /// <summary>
 /// Marks a stack as one AI loaders may take from: while enabled, or (with <see cref="EnabledAndDisable"/>
-/// off) from its start until its destruction.
+/// off) from its start until its destruction. While registered, every kind appearing on the stack is
+/// announced through the registry, so idle loaders can look for the new job.
 /// </summary>
 public sealed class ItemSourceAI : Behaviour
 {
     private static readonly ILogger Log = GameLog.For<ItemSourceAI>();
+
+    private readonly Action<ItemConfigBase, bool> kindChanged;
+    private ItemStack? watched;
+
+    /// <summary>A marker waiting for its stack.</summary>
+    public ItemSourceAI() => kindChanged = KindChanged;
 
     /// <summary>The registry (the run's shared one unless injected).</summary>
     [Inject(Optional = true)]
@@ -33,24 +41,45 @@ public sealed class ItemSourceAI : Behaviour
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (EnabledAndDisable && Stack != null) Sources.Add(Stack);
+        if (EnabledAndDisable && Stack != null) Register();
     }
 
     /// <inheritdoc />
     protected override void Start()
     {
-        if (!EnabledAndDisable && Stack != null) Sources.Add(Stack);
+        if (!EnabledAndDisable && Stack != null) Register();
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        if (EnabledAndDisable && Stack != null) Sources.Remove(Stack);
+        if (EnabledAndDisable && Stack != null) Unregister();
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (Stack != null) Sources.Remove(Stack);
+        if (Stack != null) Unregister();
+    }
+
+    private void Register()
+    {
+        Sources.Add(Stack!);
+        if (watched != null) return;
+        watched = Stack;
+        watched!.OnItemTypeChanged += kindChanged;
+    }
+
+    private void Unregister()
+    {
+        Sources.Remove(Stack!);
+        if (watched == null) return;
+        watched.OnItemTypeChanged -= kindChanged;
+        watched = null;
+    }
+
+    private void KindChanged(ItemConfigBase kind, bool appeared)
+    {
+        if (appeared && watched != null) Sources.RaiseStocked(watched);
     }
 }

@@ -87,6 +87,7 @@ public static class FactoryPrefab
         levelPart.main = machine;
         levelPart.factoryPurchasablePrefab = pad;
         go.AddComponent<ResourceCapacity>();
+        go.AddComponent<FactoryEndpoints>();
 
         var zone = machine.AddComponent<BoxCollider>();
         zone.IsTrigger = true;

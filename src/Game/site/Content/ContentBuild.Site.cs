@@ -34,7 +34,7 @@ internal sealed partial class ContentBuild
         root.Finish();
     }
 
-    /// <summary>Reads workers.json: each worker kind's type, and the factory kind a station worker serves.</summary>
+    /// <summary>Reads workers.json: each worker kind's type, the factory kind a station worker serves and its hire price.</summary>
     public void ReadWorkers(JsonElement rootElement)
     {
         var root = Root(rootElement, ContentFiles.Workers);
@@ -57,6 +57,7 @@ internal sealed partial class ContentBuild
                     : throw entry.Fail("factory", $"no factory kind is named '{serves}' in {ContentFiles.Factories}");
             }
 
+            if (entry.Has("price")) worker.HirePrice = entry.Int("price", null, 1, ContentLimits.MaxCoins);
             entry.Finish();
             workers.Add(worker);
         }

@@ -41,6 +41,8 @@ public sealed class SiteLayout
     public IReadOnlyList<ConveyorPlacement> Conveyors { get; init; } = [];
     /// <summary>Where the computer stands, or null for a site without one.</summary>
     public ComputerPlacement? Computer { get; init; }
+    /// <summary>Where the hired staff come in, are hired, rest and leave what they carry.</summary>
+    public StaffLayout Staff { get; init; } = StaffLayout.None;
 
     /// <summary>Floor point as a world position.</summary>
     public static Vector3 World(Vector2 floor) => new(floor.X, 0f, floor.Y);

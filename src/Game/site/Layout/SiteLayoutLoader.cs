@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Rendering;
 using Game.Site.Content;
+using Gameplay.Characters;
 
 namespace Game.Site.Layout;
 
@@ -64,6 +65,7 @@ public static class SiteLayoutLoader
                 CashMachine = CashMachine(root),
                 Conveyors = Conveyors(root, content),
                 Computer = Computer(root),
+                Staff = Staff(root, content, floorCenter, floorSize),
             };
             camera?.Finish();
             root.Finish();
@@ -323,6 +325,95 @@ public static class SiteLayoutLoader
         var yaw = desk.Yaw * MathF.PI / 180f;
         var front = new Vector2(-MathF.Sin(yaw), -MathF.Cos(yaw));
         return desk.Position + (front * UI.Computer.ComputerDesk.MatDistance);
+    }
+
+    // The staff's places: "staffSpawn", "restPoints", "hirePads" and "returnShelf", all optional.
+    private const int MaxStaffPlaces = 32;
+    private const int MaxShelfBins = 8;
+
+    private static StaffLayout Staff(JsonEntry root, ContentSet content, Vector2 floorCenter, Vector2 floorSize)
+    {
+        var half = floorSize / 2f;
+        Vector2 OnFloor(JsonEntry entry, string field)
+        {
+            var p = Point(entry, field, null);
+            if (MathF.Abs(p.X - floorCenter.X) > half.X || MathF.Abs(p.Y - floorCenter.Y) > half.Y) throw entry.Fail(field, "stands off the floor");
+            return p;
+        }
+
+        Vector2? spawn = null;
+        var spawnYaw = 0f;
+        if (Section(root, "staffSpawn", required: false) is { } spawnEntry)
+        {
+            spawn = OnFloor(spawnEntry, "position");
+            spawnYaw = spawnEntry.Float("yaw", 0f, -360f, 360f);
+            spawnEntry.Finish();
+        }
+
+        var rests = new List<RestPointPlacement>();
+        var restEntries = root.Array("restPoints", required: false, nonEmpty: false, MaxStaffPlaces);
+        for (var i = 0; i < restEntries.Count; i++)
+        {
+            var entry = JsonEntry.Of(restEntries[i], FileName, $"rest point #{i + 1}", string.Empty, "each entry of 'restPoints'");
+            var position = OnFloor(entry, "position");
+            var yaw = entry.Float("yaw", 0f, -360f, 360f);
+            var fixedName = entry.Get("animation");
+            var range = entry.Get("animations");
+            if (fixedName != null && range != null) throw entry.Fail("animations", "give either 'animation' or 'animations', not both");
+            var names = Enum.GetNames<BotAnimations>();
+            BotAnimations? animation = null;
+            var (from, to) = (0, names.Length);
+            if (fixedName is { } name)
+            {
+                if (name.ValueKind != JsonValueKind.String || !names.Contains(name.GetString(), StringComparer.Ordinal))
+                {
+                    throw entry.Fail("animation", $"{JsonEntry.Describe(name)} is not one of {string.Join(", ", names)}");
+                }
+
+                animation = Enum.Parse<BotAnimations>(name.GetString()!);
+            }
+            else if (range is { } pair)
+            {
+                if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2 || pair.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out _)))
+                {
+                    throw entry.Fail("animations", $"must be two whole numbers [from, to], found {JsonEntry.Describe(pair)}");
+                }
+
+                (from, to) = (pair[0].GetInt32(), pair[1].GetInt32());
+                if (from < 0 || to > names.Length || from >= to) throw entry.Fail("animations", $"must pick from the {names.Length} resting animations: 0 <= from < to <= {names.Length}, found [{from}, {to}]");
+            }
+
+            rests.Add(new RestPointPlacement(position, yaw, animation, from, to));
+            entry.Finish();
+        }
+
+        var pads = new List<HirePadPlacement>();
+        var padEntries = root.Array("hirePads", required: false, nonEmpty: false, MaxStaffPlaces);
+        for (var i = 0; i < padEntries.Count; i++)
+        {
+            var entry = JsonEntry.Of(padEntries[i], FileName, $"hire pad #{i + 1}", string.Empty, "each entry of 'hirePads'");
+            var name = entry.RequiredString("worker");
+            entry.Rename($"hire pad of '{name}'");
+            var worker = content.Workers.FirstOrDefault(w => w.Name == name)
+                ?? throw entry.Fail("worker", $"no worker kind is named '{name}' in {ContentFiles.Workers}");
+            if (worker.HirePrice == null) throw entry.Fail("worker", $"'{name}' has no price in {ContentFiles.Workers}, so it cannot be hired here");
+            if (pads.Any(p => p.Worker == worker)) throw entry.Fail("worker", "this worker kind already has a hire pad");
+            pads.Add(new HirePadPlacement(worker, OnFloor(entry, "position")));
+            entry.Finish();
+        }
+
+        ReturnShelfPlacement? shelf = null;
+        if (Section(root, "returnShelf", required: false) is { } shelfEntry)
+        {
+            shelf = new ReturnShelfPlacement(
+                OnFloor(shelfEntry, "position"),
+                shelfEntry.Float("yaw", 0f, -360f, 360f),
+                shelfEntry.Int("bins", 4, 1, MaxShelfBins),
+                shelfEntry.Int("capacity", 12, 1, ContentLimits.MaxItemCapacity));
+            shelfEntry.Finish();
+        }
+
+        return new StaffLayout { Spawn = spawn, SpawnYaw = spawnYaw, RestPoints = rests, HirePads = pads, ReturnShelf = shelf };
     }
 
     // The floor, the player and the camera are entries of their own, named like the placements are.
