@@ -64,7 +64,8 @@ public sealed class FirstOrderSliceTests
         for (var trip = 0; trip < 8 && made < order.ItemCount; trip++)
         {
             play.WalkTo($"trip {trip}: walk to the ore", orePile.Position + new Vector3(0f, 0f, 1.05f), within: 0.3f);
-            play.Until($"trip {trip}: pick up ore", () => carried.GetItemCount(ore) >= Math.Min(4, resources.CanReceiveAmount(ore)) || !carried.CanReceive || (orePile.Empty && carried.GetItemCount(ore) > 0));
+            // The truck brings exactly the order's ore: once its pile is empty, what is left is already in the machine.
+            play.Until($"trip {trip}: pick up ore", () => carried.GetItemCount(ore) >= Math.Min(4, resources.CanReceiveAmount(ore)) || !carried.CanReceive || orePile.Empty);
             play.WalkTo($"trip {trip}: walk to the intake", resources.Position + new Vector3(-1.1f, 0f, 0f), within: 0.35f);
             play.Until($"trip {trip}: deliver the ore", () => carried.GetItemCount(ore) == 0 || resources.CanReceiveAmount(ore) == 0, 10f);
             play.WalkTo($"trip {trip}: take the worker place", machine.WorkerPosition.Position, within: 0.3f);

@@ -203,6 +203,8 @@ public sealed class HiredStaffTests
         if (unlocked.Length > 0) PersistentData.FirstConveyorBought.SetValue(true);
         play.Site.Coins.SetAmount(coins, instant: true);
         play.Run(0.1f);
+        // The first story order is open, as if taken at the computer: it brings the ore and the demand for bars.
+        if (unlocked.Contains("Foundry")) play.TakeOrder("FirstBars");
         play.Stop();
         play.Start();
     }
