@@ -235,6 +235,6 @@ public sealed class SchedulerTests : IDisposable
         Assert.Null(Waiters.WaitUnscaled(0));
         Assert.Same(Waiters.Wait(0.5f), Waiters.Wait(0.5f));
         Assert.Same(Waiters.WaitUnscaled(0.5f), Waiters.WaitUnscaled(0.5f));
-        Assert.NotSame(Waiters.Wait(0.7f, cache: false), Waiters.Wait(0.7f, cache: false));
+        Assert.NotSame(Waiters.Wait(0.7123f, cache: false), Waiters.Wait(0.7123f, cache: false)); // a length no game code waits for, so nothing has cached it
     }
 }
