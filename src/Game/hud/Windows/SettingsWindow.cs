@@ -52,7 +52,8 @@ public sealed class SettingsWindow
         {
             var hudObject = UiKit.Node("Settings button", null);
             opener = UiKit.TextButton(hudObject, hud.Root, "Settings button", "Settings", UiKit.Accent, 24f);
-            opener.button!.At(Alignment.TopLeft, 20f, 20f, 150f, 54f);
+            // Bottom left, above the banner: the top corners hold the taken orders and the coins.
+            opener.button!.At(Alignment.BottomLeft, 20f, -96f, 150f, 54f);
             Action open = () => frame.Controller.Enable(true);
             opener.OnClick += open;
         }
