@@ -21,6 +21,9 @@ public static class Program
     /// <summary>Exit code for a wrong command line.</summary>
     public const int BadUsage = 2;
 
+    /// <summary>Names a file to record every frame's draw calls and times to (the frame benchmark sets it).</summary>
+    public const string FrameRecordVariable = "SHOPFLOOR_FRAME_RECORD";
+
     public static int Main(string[] args)
     {
         var parsed = OptionParser.Parse(args);
@@ -86,7 +89,12 @@ public static class Program
         {
             host = options.Headless
                 ? new HeadlessHost(world, realtime: options.Realtime)
-                : new RaylibHost(world, new RaylibHostOptions { ScreenshotPath = options.ScreenshotPath });
+                : new RaylibHost(world, new RaylibHostOptions
+                {
+                    ScreenshotPath = options.ScreenshotPath,
+                    Antialias = options.Antialias,
+                    RecordPath = Environment.GetEnvironmentVariable(FrameRecordVariable) is { Length: > 0 } record ? record : null,
+                });
         }
         catch (InvalidOperationException e)
         {

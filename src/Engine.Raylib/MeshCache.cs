@@ -3,24 +3,30 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The GPU copy of each distinct shape, built and uploaded the first time it is drawn.</summary>
+/// <summary>The GPU copy of each distinct shape at each level of detail, built and uploaded the first time it is drawn.</summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<Mesh, Raylib_cs.Mesh> uploaded = [];
+    private readonly Dictionary<(Mesh Mesh, int Detail), GpuMesh> uploaded = [];
+    private int nextId;
 
     public int Count => uploaded.Count;
 
-    public Raylib_cs.Mesh Get(Mesh mesh)
+    /// <summary>Told of each shape as it is uploaded (the frame recording keeps its triangles).</summary>
+    public Action<GpuMesh, MeshGeometry>? Uploaded { get; set; }
+
+    public GpuMesh Get(Mesh mesh, int detail)
     {
-        if (uploaded.TryGetValue(mesh, out var gpu)) return gpu;
-        gpu = Upload(PrimitiveGeometry.Build(mesh));
-        uploaded.Add(mesh, gpu);
+        if (uploaded.TryGetValue((mesh, detail), out var gpu)) return gpu;
+        var geometry = PrimitiveGeometry.Build(mesh, detail);
+        gpu = new GpuMesh(nextId++, Upload(geometry), geometry.Indices.Length);
+        uploaded.Add((mesh, detail), gpu);
+        Uploaded?.Invoke(gpu, geometry);
         return gpu;
     }
 
     public void Dispose()
     {
-        foreach (var gpu in uploaded.Values) RL.UnloadMesh(gpu);
+        foreach (var gpu in uploaded.Values) RL.UnloadMesh(gpu.Mesh);
         uploaded.Clear();
     }
 
@@ -37,3 +43,6 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 }
+
+/// <summary>A shape on the GPU: its number in this window, raylib's handles, and how many indices one copy draws.</summary>
+internal readonly record struct GpuMesh(int Id, Raylib_cs.Mesh Mesh, int IndexCount);
