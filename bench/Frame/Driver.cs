@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Frame;
+
+/// <summary>
+/// Runs the benchmark: rounds of the game window playing by itself on a new save (recording its
+/// frames), each followed at once by the bare replay of that recording, then the figures of every
+/// round and their medians over the rounds.
+/// </summary>
+internal sealed class Driver(string game, int rounds, double seconds, string work, string? shots, string antialias)
+{
+    public int Run()
+    {
+        Directory.CreateDirectory(work);
+        if (shots != null) Directory.CreateDirectory(shots);
+        var games = new List<RunStats>();
+        var bares = new List<RunStats>();
+        for (var round = 1; round <= rounds; round++)
+        {
+            var recording = Path.Combine(work, $"round-{round}.rec");
+            var save = Path.Combine(work, $"round-{round}.db");
+            foreach (var old in Directory.GetFiles(work, $"round-{round}.db*")) File.Delete(old);
+            var gameArgs = new List<string> { "--autoplay", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--save", save, "--antialias", antialias };
+            if (shots != null) gameArgs.AddRange(["--screenshot", Path.Combine(shots, $"game-{round}.png")]);
+            var spawn = Spawn(game, gameArgs, Path.Combine(work, $"round-{round}-game.log"), ("SHOPFLOOR_FRAME_RECORD", recording));
+            var (gameStats, renderer, multisampled) = Results.OfGame(recording, spawn);
+
+            var result = Path.Combine(work, $"round-{round}.bare");
+            var bareArgs = new List<string> { "replay", recording, result };
+            if (shots != null) bareArgs.Add(Path.Combine(shots, $"bare-{round}.png"));
+            var (self, prefix) = Self();
+            var bareSpawn = Spawn(self, [.. prefix, .. bareArgs], Path.Combine(work, $"round-{round}-bare.log"));
+            var bareStats = Results.OfBare(result, bareSpawn);
+            File.Delete(recording);
+
+            Console.WriteLine($"round {round} ({renderer}, {(multisampled ? "multisampled" : "no multisampling")})");
+            Console.WriteLine($"  game: {gameStats.Describe()}");
+            Console.WriteLine($"  bare: {bareStats.Describe()}");
+            Console.WriteLine($"  game / bare: {Ratios(gameStats, bareStats)}");
+            games.Add(gameStats);
+            bares.Add(bareStats);
+        }
+
+        Console.WriteLine();
+        Console.WriteLine($"medians over {rounds} rounds of {seconds:0} s");
+        Console.WriteLine(Summary("game", games));
+        Console.WriteLine(Summary("bare", bares));
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"  game / bare: median {Med(games, s => s.Median) / Med(bares, s => s.Median):0.00}x, p99 {Med(games, s => s.P99) / Med(bares, s => s.P99):0.00}x, "
+            + $"start-up {Med(games, s => s.StartupMs) / Med(bares, s => s.StartupMs):0.00}x (against the bare window to first frame {Med(games, s => s.StartupMs) / Med(bares, s => s.WindowToFirstMs):0.00}x), "
+            + $"peak memory {Med(games, s => s.PeakBytes) / Med(bares, s => s.PeakBytes):0.00}x"));
+        return 0;
+    }
+
+    private static string Ratios(RunStats game, RunStats bare) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"median {game.Median / bare.Median:0.00}x, p99 {game.P99 / bare.P99:0.00}x, start-up {game.StartupMs / bare.StartupMs:0.00}x "
+        + $"(against the bare window to first frame {game.StartupMs / bare.WindowToFirstMs:0.00}x), peak memory {game.PeakBytes / (double)bare.PeakBytes:0.00}x");
+
+    private static string Summary(string name, List<RunStats> runs) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"  {name}: median {Med(runs, s => s.Median):0.00} ms, p99 {Med(runs, s => s.P99):0.00} ms, first minute p99 {Med(runs, s => s.FirstMinuteP99):0.00} ms, "
+        + $"after it median {Med(runs, s => s.SteadyMedian):0.00} / p99 {Med(runs, s => s.SteadyP99):0.00} ms, start-up {Med(runs, s => s.StartupMs):0} ms "
+        + $"(window to first frame {Med(runs, s => s.WindowToFirstMs):0} ms), peak {Med(runs, s => s.PeakBytes) / 1048576.0:0.0} MiB, "
+        + $"after the first minute {Med(runs, s => s.SteadyAllocation.Main):0.0} B/frame main thread, {Med(runs, s => s.SteadyAllocation.All):0.0} B/frame all threads");
+
+    private static double Med(List<RunStats> runs, Func<RunStats, double> figure) => RunStats.Percentile(runs.Select(figure).ToArray(), 0.5);
+
+    // Starts a program with its output going to a log file, waits for it, and returns the wall-clock ticks just before it started.
+    private static long Spawn(string program, IEnumerable<string> args, string log, params (string Name, string Value)[] environment)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment) info.Environment[name] = value;
+        using var output = new StreamWriter(log);
+        var spawned = DateTime.UtcNow.Ticks;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"Cannot start {program}.");
+        process.OutputDataReceived += (_, e) => Write(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Write(output, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} exited with {process.ExitCode}; see {log}.");
+        return spawned;
+    }
+
+    private static void Write(StreamWriter output, string? line)
+    {
+        if (line == null) return;
+        lock (output) output.WriteLine(line);
+    }
+
+    // This program, as the bare replay is started: its own executable, or the host with its dll.
+    private static (string Program, string[] Prefix) Self()
+    {
+        var path = Environment.ProcessPath ?? "dotnet";
+        return Path.GetFileNameWithoutExtension(path) == "dotnet" ? (path, [typeof(Driver).Assembly.Location]) : (path, []);
+    }
+}
