@@ -3,7 +3,11 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The GPU copy of each distinct shape at each level of detail, built and uploaded the first time it is drawn.</summary>
+/// <summary>
+/// The GPU copy of each distinct shape at each level of detail, built and uploaded the first time
+/// the shape is drawn: a round shape gets all its levels at once, so walking closer to it later
+/// builds nothing mid-game.
+/// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private readonly Dictionary<(Mesh Mesh, int Detail), GpuMesh> uploaded = [];
@@ -17,11 +21,16 @@ internal sealed class MeshCache : IDisposable
     public GpuMesh Get(Mesh mesh, int detail)
     {
         if (uploaded.TryGetValue((mesh, detail), out var gpu)) return gpu;
-        var geometry = PrimitiveGeometry.Build(mesh, detail);
-        gpu = new GpuMesh(nextId++, Upload(geometry), geometry.Indices.Length);
-        uploaded.Add((mesh, detail), gpu);
-        Uploaded?.Invoke(gpu, geometry);
-        return gpu;
+        var levels = mesh.IsRound ? PrimitiveGeometry.DetailLevels : 1;
+        for (var level = 0; level < levels; level++)
+        {
+            var geometry = PrimitiveGeometry.Build(mesh, level);
+            var made = new GpuMesh(nextId++, Upload(geometry), geometry.Indices.Length);
+            uploaded.TryAdd((mesh, level), made);
+            Uploaded?.Invoke(made, geometry);
+        }
+
+        return uploaded[(mesh, mesh.IsRound ? detail : 0)];
     }
 
     public void Dispose()
