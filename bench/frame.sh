@@ -7,7 +7,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-dotnet build src/App -c Release -v quiet -nologo >/dev/null
+# The game as it ships: published, compiled ahead of time.
+game=bench/Frame/bin/game
+dotnet publish src/App -c Release -r linux-x64 --self-contained false -o "$game" -v quiet -nologo >/dev/null
 dotnet build bench/Frame -c Release -v quiet -nologo >/dev/null
 
 # One virtual display for every run, so the game and the replay draw on the same server.
@@ -18,4 +20,4 @@ trap 'kill "$xvfb" 2>/dev/null || true' EXIT
 for _ in $(seq 50); do [[ -e "/tmp/.X11-unix/X${display#:}" ]] && break; sleep 0.1; done
 
 DISPLAY="$display" bench/Frame/bin/Release/net10.0/Frame run \
-    --game src/App/bin/Release/net10.0/Shopfloor "$@"
+    --game "$game/Shopfloor" "$@"

@@ -63,68 +63,68 @@ internal static unsafe class BareReplay
             switch (tag)
             {
                 case RecordingReader.ShapeChunk:
-                {
-                    var id = r.Int();
-                    var vertices = r.Int();
-                    var indices = r.Int();
-                    var mesh = new Mesh(vertices, indices / 3);
-                    mesh.AllocVertices();
-                    mesh.AllocNormals();
-                    mesh.AllocIndices();
-                    r.Bytes(vertices * 12).CopyTo(new Span<byte>(mesh.Vertices, vertices * 12));
-                    r.Bytes(vertices * 12).CopyTo(new Span<byte>(mesh.Normals, vertices * 12));
-                    r.Bytes(indices * 2).CopyTo(new Span<byte>(mesh.Indices, indices * 2));
-                    RL.UploadMesh(ref mesh, false);
-                    shapes.Add(mesh);
-                    meshes[id] = (mesh.VaoId, indices);
-                    break;
-                }
+                    {
+                        var id = r.Int();
+                        var vertices = r.Int();
+                        var indices = r.Int();
+                        var mesh = new Mesh(vertices, indices / 3);
+                        mesh.AllocVertices();
+                        mesh.AllocNormals();
+                        mesh.AllocIndices();
+                        r.Bytes(vertices * 12).CopyTo(new Span<byte>(mesh.Vertices, vertices * 12));
+                        r.Bytes(vertices * 12).CopyTo(new Span<byte>(mesh.Normals, vertices * 12));
+                        r.Bytes(indices * 2).CopyTo(new Span<byte>(mesh.Indices, indices * 2));
+                        RL.UploadMesh(ref mesh, false);
+                        shapes.Add(mesh);
+                        meshes[id] = (mesh.VaoId, indices);
+                        break;
+                    }
 
                 case RecordingReader.TextureChunk:
-                {
-                    var id = r.UInt();
-                    var width = r.Int();
-                    var height = r.Int();
-                    var format = (PixelFormat)r.Int();
-                    var mipmaps = r.Int();
-                    var size = r.Int();
-                    var pixels = r.Bytes(size);
-                    fixed (byte* p = pixels)
                     {
-                        var image = new Image { Data = p, Width = width, Height = height, Format = format, Mipmaps = mipmaps };
-                        var texture = RL.LoadTextureFromImage(image);
-                        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-                        textures[id] = texture;
-                    }
+                        var id = r.UInt();
+                        var width = r.Int();
+                        var height = r.Int();
+                        var format = (PixelFormat)r.Int();
+                        var mipmaps = r.Int();
+                        var size = r.Int();
+                        var pixels = r.Bytes(size);
+                        fixed (byte* p = pixels)
+                        {
+                            var image = new Image { Data = p, Width = width, Height = height, Format = format, Mipmaps = mipmaps };
+                            var texture = RL.LoadTextureFromImage(image);
+                            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+                            textures[id] = texture;
+                        }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case RecordingReader.FrameChunk:
-                {
-                    r.Bytes(8 + 8 + 8 + 8 + 12); // the game's own clock and counters
-                    var clear = ReadColor(ref r);
-                    RL.BeginDrawing();
-                    RL.ClearBackground(clear);
-                    if (r.Byte() == 1) DrawScene(ref r, shader, viewProjection, uniforms, hazeRange, attributes, meshes, ref vbo, ref vboBytes);
-                    var callBytes = r.Int();
-                    DrawCalls(r.Bytes(callBytes), textures, font);
-                    if (wantShot && recording.NextIsEnd())
                     {
-                        Rlgl.DrawRenderBatchActive();
-                        var shot = RL.LoadImageFromScreen();
-                        RL.ExportImage(shot, screenshotPath!);
-                        RL.UnloadImage(shot);
-                    }
+                        r.Bytes(8 + 8 + 8 + 8 + 12); // the game's own clock and counters
+                        var clear = ReadColor(ref r);
+                        RL.BeginDrawing();
+                        RL.ClearBackground(clear);
+                        if (r.Byte() == 1) DrawScene(ref r, shader, viewProjection, uniforms, hazeRange, attributes, meshes, ref vbo, ref vboBytes);
+                        var callBytes = r.Int();
+                        DrawCalls(r.Bytes(callBytes), textures, font);
+                        if (wantShot && recording.NextIsEnd())
+                        {
+                            Rlgl.DrawRenderBatchActive();
+                            var shot = RL.LoadImageFromScreen();
+                            RL.ExportImage(shot, screenshotPath!);
+                            RL.UnloadImage(shot);
+                        }
 
-                    RL.EndDrawing();
-                    row[0] = Stopwatch.GetTimestamp();
-                    row[1] = GC.GetAllocatedBytesForCurrentThread();
-                    row[2] = GC.GetTotalAllocatedBytes(precise: true);
-                    row[3] = DateTime.UtcNow.Ticks;
-                    result.Write(MemoryMarshal.AsBytes(row));
-                    break;
-                }
+                        RL.EndDrawing();
+                        row[0] = Stopwatch.GetTimestamp();
+                        row[1] = GC.GetAllocatedBytesForCurrentThread();
+                        row[2] = GC.GetTotalAllocatedBytes(precise: true);
+                        row[3] = DateTime.UtcNow.Ticks;
+                        result.Write(MemoryMarshal.AsBytes(row));
+                        break;
+                    }
 
                 case RecordingReader.EndChunk:
                     break;
@@ -229,50 +229,50 @@ internal static unsafe class BareReplay
                     RL.DrawRectangleRec(ReadRect(ref r), ReadColor(ref r));
                     break;
                 case 2:
-                {
-                    var rect = ReadRect(ref r);
-                    var roundness = r.Float();
-                    var segments = r.Int();
-                    RL.DrawRectangleRounded(rect, roundness, segments, ReadColor(ref r));
-                    break;
-                }
+                    {
+                        var rect = ReadRect(ref r);
+                        var roundness = r.Float();
+                        var segments = r.Int();
+                        RL.DrawRectangleRounded(rect, roundness, segments, ReadColor(ref r));
+                        break;
+                    }
 
                 case 3:
-                {
-                    var centre = new Vector2(r.Float(), r.Float());
-                    var radius = r.Float();
-                    RL.DrawCircleV(centre, radius, ReadColor(ref r));
-                    break;
-                }
+                    {
+                        var centre = new Vector2(r.Float(), r.Float());
+                        var radius = r.Float();
+                        RL.DrawCircleV(centre, radius, ReadColor(ref r));
+                        break;
+                    }
 
                 case 4:
-                {
-                    var centre = new Vector2(r.Float(), r.Float());
-                    var radius = r.Float();
-                    var start = r.Float();
-                    var end = r.Float();
-                    var segments = r.Int();
-                    RL.DrawCircleSector(centre, radius, start, end, segments, ReadColor(ref r));
-                    break;
-                }
+                    {
+                        var centre = new Vector2(r.Float(), r.Float());
+                        var radius = r.Float();
+                        var start = r.Float();
+                        var end = r.Float();
+                        var segments = r.Int();
+                        RL.DrawCircleSector(centre, radius, start, end, segments, ReadColor(ref r));
+                        break;
+                    }
 
                 case 5:
-                {
-                    var texture = textures[r.UInt()];
-                    var source = ReadRect(ref r);
-                    var target = ReadRect(ref r);
-                    RL.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, ReadColor(ref r));
-                    break;
-                }
+                    {
+                        var texture = textures[r.UInt()];
+                        var source = ReadRect(ref r);
+                        var target = ReadRect(ref r);
+                        RL.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, ReadColor(ref r));
+                        break;
+                    }
 
                 case 6:
-                {
-                    var codepoint = r.Int();
-                    var position = new Vector2(r.Float(), r.Float());
-                    var size = r.Float();
-                    RL.DrawTextCodepoint(font, codepoint, position, size, ReadColor(ref r));
-                    break;
-                }
+                    {
+                        var codepoint = r.Int();
+                        var position = new Vector2(r.Float(), r.Float());
+                        var size = r.Float();
+                        RL.DrawTextCodepoint(font, codepoint, position, size, ReadColor(ref r));
+                        break;
+                    }
 
                 default:
                     throw new InvalidDataException("Unknown 2D call in the recording.");

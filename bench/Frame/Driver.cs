@@ -8,7 +8,7 @@ namespace Frame;
 /// frames), each followed at once by the bare replay of that recording, then the figures of every
 /// round and their medians over the rounds.
 /// </summary>
-internal sealed class Driver(string game, int rounds, double seconds, string work, string? shots, string antialias)
+internal sealed class Driver(string game, int rounds, double seconds, string work, string? shots, string antialias, bool autoplay)
 {
     public int Run()
     {
@@ -16,14 +16,24 @@ internal sealed class Driver(string game, int rounds, double seconds, string wor
         if (shots != null) Directory.CreateDirectory(shots);
         var games = new List<RunStats>();
         var bares = new List<RunStats>();
+
+        // The game keeps a start-up profile in its cache folder; a short first run makes it, as any
+        // start after a player's first finds one, and keeps the rounds alike.
+        var cache = Path.Combine(work, "cache");
+        Directory.CreateDirectory(cache);
+        var primingSave = Path.Combine(work, "priming.db");
+        foreach (var old in Directory.GetFiles(work, "priming.db*")) File.Delete(old);
+        Spawn(game, ["--autoplay", "--seconds", "3", "--save", primingSave, "--antialias", antialias], Path.Combine(work, "priming.log"), ("XDG_CACHE_HOME", cache));
         for (var round = 1; round <= rounds; round++)
         {
             var recording = Path.Combine(work, $"round-{round}.rec");
             var save = Path.Combine(work, $"round-{round}.db");
             foreach (var old in Directory.GetFiles(work, $"round-{round}.db*")) File.Delete(old);
-            var gameArgs = new List<string> { "--autoplay", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--save", save, "--antialias", antialias };
+            var gameArgs = new List<string> { "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--save", save, "--antialias", antialias };
+            if (autoplay) gameArgs.Add("--autoplay");
             if (shots != null) gameArgs.AddRange(["--screenshot", Path.Combine(shots, $"game-{round}.png")]);
-            var spawn = Spawn(game, gameArgs, Path.Combine(work, $"round-{round}-game.log"), ("SHOPFLOOR_FRAME_RECORD", recording));
+            var load = LoadAverage();
+            var spawn = Spawn(game, gameArgs, Path.Combine(work, $"round-{round}-game.log"), ("SHOPFLOOR_FRAME_RECORD", recording), ("XDG_CACHE_HOME", cache));
             var (gameStats, renderer, multisampled) = Results.OfGame(recording, spawn);
 
             var result = Path.Combine(work, $"round-{round}.bare");
@@ -34,7 +44,7 @@ internal sealed class Driver(string game, int rounds, double seconds, string wor
             var bareStats = Results.OfBare(result, bareSpawn);
             File.Delete(recording);
 
-            Console.WriteLine($"round {round} ({renderer}, {(multisampled ? "multisampled" : "no multisampling")})");
+            Console.WriteLine($"round {round} ({renderer}, {(multisampled ? "multisampled" : "no multisampling")}; load average {load} before, {LoadAverage()} after)");
             Console.WriteLine($"  game: {gameStats.Describe()}");
             Console.WriteLine($"  bare: {bareStats.Describe()}");
             Console.WriteLine($"  game / bare: {Ratios(gameStats, bareStats)}");
@@ -53,6 +63,9 @@ internal sealed class Driver(string game, int rounds, double seconds, string wor
             + $"peak memory {Med(games, s => s.PeakBytes) / Med(bares, s => s.PeakBytes):0.00}x"));
         return 0;
     }
+
+    // Other work on the machine shows in every figure; the one-minute load average says how much there was.
+    private static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
 
     private static string Ratios(RunStats game, RunStats bare) => string.Create(
         CultureInfo.InvariantCulture,

@@ -3,8 +3,8 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Engine.Rendering;
-using Color = Raylib_cs.Color;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
