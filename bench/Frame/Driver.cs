@@ -42,6 +42,7 @@ internal sealed class Driver(string game, int rounds, double seconds, string wor
             var (self, prefix) = Self();
             var bareSpawn = Spawn(self, [.. prefix, .. bareArgs], Path.Combine(work, $"round-{round}-bare.log"));
             var bareStats = Results.OfBare(result, bareSpawn);
+            bareStats.WarmUpFrames = gameStats.WarmUpFrames;
             File.Delete(recording);
 
             Console.WriteLine($"round {round} ({renderer}, {(multisampled ? "multisampled" : "no multisampling")}; load average {load} before, {LoadAverage()} after)");

@@ -17,7 +17,15 @@ internal sealed class RunStats
         StartupMs = startupMs;
         WindowToFirstMs = windowToFirstMs;
         PeakBytes = peakBytes;
+        var first = Array.FindIndex(endSeconds, s => s >= WarmUpSeconds);
+        WarmUpFrames = first < 0 ? endSeconds.Length : first;
     }
+
+    /// <summary>
+    /// Frames in the warm-up: those of its own first minute for the game; the bare replay takes the
+    /// game's count, so both are cut at the same frame however fast each drew.
+    /// </summary>
+    public int WarmUpFrames { get; set; }
 
     /// <summary>Time of each frame after the first (end to end), in milliseconds.</summary>
     public double[] FrameMs { get; }
@@ -43,19 +51,19 @@ internal sealed class RunStats
 
     public double P99 => Percentile(FrameMs, 0.99);
 
-    public double FirstMinuteP99 => Percentile(Window(0, WarmUpSeconds), 0.99);
+    public double FirstMinuteP99 => Percentile(Window(1, WarmUpFrames), 0.99);
 
-    public double SteadyMedian => Percentile(Window(WarmUpSeconds, double.MaxValue), 0.5);
+    public double SteadyMedian => Percentile(Window(WarmUpFrames + 1, Frames), 0.5);
 
-    public double SteadyP99 => Percentile(Window(WarmUpSeconds, double.MaxValue), 0.99);
+    public double SteadyP99 => Percentile(Window(WarmUpFrames + 1, Frames), 0.99);
 
     /// <summary>Bytes allocated per frame after the warm-up on the main thread, and on all threads; NaN for a run too short.</summary>
     public (double Main, double All, int FramesAllocating) SteadyAllocation
     {
         get
         {
-            var first = Array.FindIndex(EndSeconds, s => s >= WarmUpSeconds);
-            if (first < 0 || first >= Frames - 1) return (double.NaN, double.NaN, 0);
+            var first = WarmUpFrames;
+            if (first >= Frames - 1) return (double.NaN, double.NaN, 0);
             var n = Frames - 1 - first;
             var allocating = 0;
             for (var i = first + 1; i < Frames; i++)
@@ -94,15 +102,11 @@ internal sealed class RunStats
             + $"after the first minute {main:0.0} B/frame on the main thread, {all:0.0} B/frame on all threads ({allocating} frames allocating)");
     }
 
-    // Frame times of the frames ending within [from, to) seconds of the first frame.
-    private List<double> Window(double from, double to)
+    // Frame times of frames from..to-1 (frame 0 has no time of its own).
+    private List<double> Window(int from, int to)
     {
         var list = new List<double>();
-        for (var i = 1; i < EndSeconds.Length; i++)
-        {
-            if (EndSeconds[i] >= from && EndSeconds[i] < to) list.Add(FrameMs[i - 1]);
-        }
-
+        for (var i = Math.Max(1, from); i < Math.Min(to, Frames); i++) list.Add(FrameMs[i - 1]);
         return list;
     }
 }

@@ -47,9 +47,11 @@ public static class Program
             return 0;
         }
 
-        using var logging = LoggerFactory.Create(b => b
+        // The console log takes a while to set up: it is made on a worker while the window opens, and
+        // whatever logs before it is ready waits for it.
+        using var logging = new PendingLoggerFactory(Task.Run(() => LoggerFactory.Create(b => b
             .AddSimpleConsole(o => o.SingleLine = true)
-            .SetMinimumLevel(LogLevel.Information));
+            .SetMinimumLevel(LogLevel.Information))));
         GameLog.Factory = logging;
 
         // Content loads on a worker while the window opens, the longest wait of the start; the save
@@ -178,4 +180,14 @@ public static class Program
     }
 
     private sealed record LoadedContent(ContentSet Content, SiteLayout Layout, AdsContent Ads);
+
+    /// <summary>A logger factory still being made: loggers asked of it wait for the real one.</summary>
+    private sealed class PendingLoggerFactory(Task<ILoggerFactory> making) : ILoggerFactory
+    {
+        public ILogger CreateLogger(string categoryName) => making.Result.CreateLogger(categoryName);
+
+        public void AddProvider(ILoggerProvider provider) => making.Result.AddProvider(provider);
+
+        public void Dispose() => making.Result.Dispose();
+    }
 }

@@ -36,6 +36,12 @@ public sealed class RaylibHost : IGameHost
     private static readonly Action<ILogger, string, string, Exception?> Opened = LoggerMessage.Define<string, string>(
         LogLevel.Information, default, "Drawing with {Renderer}, {Smoothing}.");
 
+    private static readonly Action<ILogger, string, string, Exception?> NotRecording = LoggerMessage.Define<string, string>(
+        LogLevel.Warning, default, "Cannot record frames to {Path}: {Reason} The game plays on without recording.");
+
+    private static readonly Action<ILogger, Exception?> NoLitShader = LoggerMessage.Define(
+        LogLevel.Error, default, "The graphics driver did not compile the lit shader: the scene is not drawn, only the UI.");
+
     private volatile bool stopRequested;
     private bool hadFocus;
     private bool pausedByFocus;
@@ -47,11 +53,13 @@ public sealed class RaylibHost : IGameHost
         ArgumentNullException.ThrowIfNull(world);
         World = world;
         this.options = options ?? new RaylibHostOptions();
-        recorder = this.options.RecordPath is { } record ? FrameRecorder.Create(record) : null;
+        var log = GameLog.For<RaylibHost>();
+        recorder = this.options.RecordPath is { } record ? TryRecord(record, log) : null;
         (Renderer, Multisampled) = OpenWindow(this.options, recorder);
-        Opened(GameLog.For<RaylibHost>(), Renderer ?? "an unknown OpenGL renderer", Multisampled ? "edges smoothed by 4x multisampling" : "no multisampling", null);
+        Opened(log, Renderer ?? "an unknown OpenGL renderer", Multisampled ? "edges smoothed by 4x multisampling" : "no multisampling", null);
         painter = new ScreenPainter(recorder);
         scene = new SceneRenderer(recorder);
+        if (!scene.ShaderReady) NoLitShader(log, null);
         device = RaylibAudioDevice.TryOpen();
         Audio = device ?? (IAudioDevice)new SilentAudioDevice();
         Haptics = new GamepadHaptics(new RaylibRumble());
@@ -135,6 +143,19 @@ public sealed class RaylibHost : IGameHost
         ui.Font.Dispose();
         device?.Dispose();
         RL.CloseWindow();
+    }
+
+    private static FrameRecorder? TryRecord(string path, ILogger log)
+    {
+        try
+        {
+            return FrameRecorder.Create(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            NotRecording(log, path, e.Message, null);
+            return null;
+        }
     }
 
     // A software renderer pays for every sample on the CPU, so with Auto the window opens hidden and
