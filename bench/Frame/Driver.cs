@@ -57,11 +57,14 @@ internal sealed class Driver(string game, int rounds, double seconds, string wor
         Console.WriteLine($"medians over {rounds} rounds of {seconds:0} s");
         Console.WriteLine(Summary("game", games));
         Console.WriteLine(Summary("bare", bares));
+        // Each round's game and replay ran back to back under much the same load: their ratios pair up.
+        var pairs = games.Zip(bares).ToList();
+        double Ratio(Func<RunStats, double> game, Func<RunStats, double> bare) => RunStats.Percentile(pairs.Select(p => game(p.First) / bare(p.Second)).ToArray(), 0.5);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"  game / bare: median {Med(games, s => s.Median) / Med(bares, s => s.Median):0.00}x, p99 {Med(games, s => s.P99) / Med(bares, s => s.P99):0.00}x, "
-            + $"start-up {Med(games, s => s.StartupMs) / Med(bares, s => s.StartupMs):0.00}x (against the bare window to first frame {Med(games, s => s.StartupMs) / Med(bares, s => s.WindowToFirstMs):0.00}x), "
-            + $"peak memory {Med(games, s => s.PeakBytes) / Med(bares, s => s.PeakBytes):0.00}x"));
+            $"  game / bare (median of the rounds' ratios): median {Ratio(s => s.Median, s => s.Median):0.00}x, p99 {Ratio(s => s.P99, s => s.P99):0.00}x, "
+            + $"first minute p99 {Ratio(s => s.FirstMinuteP99, s => s.FirstMinuteP99):0.00}x, start-up {Ratio(s => s.StartupMs, s => s.StartupMs):0.00}x "
+            + $"(against the bare window to first frame {Ratio(s => s.StartupMs, s => s.WindowToFirstMs):0.00}x), peak memory {Ratio(s => s.PeakBytes, s => s.PeakBytes):0.00}x"));
         return 0;
     }
 

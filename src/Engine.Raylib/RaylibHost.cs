@@ -166,11 +166,14 @@ public sealed class RaylibHost : IGameHost
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new InvalidOperationException(problem);
         RL.SetTraceLogLevel(TraceLevel);
+
+        // Multisampling is a wish, not a demand: a driver without it (a virtual display) opens a plain surface.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var auto = options.Antialias == Antialiasing.Auto;
         var multisampled = options.Antialias == Antialiasing.On;
-        Init(options, multisampled ? flags | ConfigFlags.Msaa4xHint : flags | (options.Antialias == Antialiasing.Auto ? ConfigFlags.HiddenWindow : 0));
+        Init(options, flags | (multisampled ? ConfigFlags.Msaa4xHint : 0) | (auto ? ConfigFlags.HiddenWindow : 0));
         var renderer = GlRendererName.Read();
-        if (options.Antialias == Antialiasing.Auto)
+        if (auto)
         {
             if (GraphicsDriver.WantsMultisampling(options.Antialias, renderer))
             {
@@ -178,13 +181,11 @@ public sealed class RaylibHost : IGameHost
                 Init(options, flags | ConfigFlags.Msaa4xHint);
                 multisampled = true;
             }
-            else
-            {
-                RL.ClearWindowState(ConfigFlags.HiddenWindow);
-            }
+
+            // raylib keeps the flags it was given for every later window, so the second one opens hidden too.
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
-        // Multisampling is a wish, not a demand: a driver without it (a virtual display) opens a plain surface.
         recorder?.Start(options.Width, options.Height, multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
         return (renderer, multisampled);
     }
