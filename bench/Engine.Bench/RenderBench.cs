@@ -7,8 +7,11 @@ using Engine.Scene;
 namespace Engine.Bench;
 
 /// <summary>
-/// Collecting what a frame draws: 1,000 loose renderers, a tenth of them see-through and moving; and
-/// 200 posed bodies of five shapes each, nested under a playing animator as characters and items are.
+/// Collecting what a frame draws: 1,000 loose renderers, a tenth of them see-through and moving;
+/// 200 posed bodies of five shapes each, nested under a playing animator as characters and items are;
+/// and a site-sized floor seen by the game's camera: 40 machines of six boxes, 3,000 item balls and
+/// 60 characters of capsules, grouped into batches, the ones out of view left out and the balls' detail
+/// fitted to their size on screen.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderBench
@@ -17,6 +20,8 @@ public class RenderBench
     private readonly List<Transform> moving = [];
     private World world = null!;
     private World bodies = null!;
+    private World site = null!;
+    private RenderView view;
     private float t;
 
     [GlobalSetup]
@@ -53,12 +58,32 @@ public class RenderBench
 
         bodies.Tick(0.1f);
         list.Collect(bodies, Vector3.Zero);
+
+        site = new World();
+        Loose(Vector3.Zero, Mesh.Plane(80, 60), solid);
+        for (var m = 0; m < 40; m++)
+        {
+            var at = new Vector3(-35 + (m % 8 * 10), 0, -25 + (m / 8 * 12));
+            for (var p = 0; p < 6; p++) Loose(at + new Vector3(p * 0.4f, p * 0.3f, 0), Mesh.Cube(1.2f - (p * 0.1f), 0.8f, 1f), p % 2 == 0 ? solid : glass);
+        }
+
+        var random = new Random(7);
+        for (var i = 0; i < 3000; i++) Loose(new Vector3(random.Next(-40, 40), random.Next(0, 3), random.Next(-30, 30)), Mesh.Sphere(0.12f), solid);
+        for (var i = 0; i < 60; i++) Loose(new Vector3(random.Next(-40, 40), 1, random.Next(-30, 30)), Mesh.Capsule(0.3f, 1.6f), solid);
+        var eye = new GameObject("camera");
+        eye.Transform.Position = new Vector3(0, 14, -14);
+        eye.Transform.EulerAngles = new Vector3(50, 0, 0);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 40;
+        view = RenderView.Of(camera);
+        list.Collect(site, view);
         world.Enter();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        site.Dispose();
         bodies.Dispose();
         world.Dispose();
     }
@@ -78,6 +103,22 @@ public class RenderBench
     {
         list.Collect(bodies, new Vector3(10, 15, -10));
         return list.Items.Length;
+    }
+
+    /// <summary>A site's worth of shapes through the camera: culled, detail fitted and batched.</summary>
+    [Benchmark]
+    public int CollectSiteInView()
+    {
+        list.Collect(site, view);
+        return list.Batches.Length;
+    }
+
+    private static void Loose(Vector3 at, Mesh mesh, Material material)
+    {
+        var go = new GameObject("shape");
+        go.Transform.Position = at;
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().Material = material;
     }
 
     private static Transform Part(Transform parent, Material material)

@@ -7,6 +7,7 @@ using Core.Services;
 using Core.Variables;
 using Economy;
 using Engine.Navigation;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Services;
 using Engine.Storage;
@@ -33,7 +34,8 @@ namespace Game.Bench;
 /// <summary>
 /// One physics step of a busy site: twenty automated factories at their top level producing without a
 /// break, twenty staff walking between the rows, and about a thousand item bodies piled on shelves or
-/// flying between them, into the machines and out to dispatch.
+/// flying between them, into the machines and out to dispatch; and collecting what a frame of that
+/// site draws, seen from above the whole floor: its shapes culled, detail fitted and grouped into draw calls.
 /// </summary>
 [MemoryDiagnoser]
 public class SiteBench
@@ -55,6 +57,8 @@ public class SiteBench
     private ServiceProvider container = null!;
     private World world = null!;
     private SiteCrew crew = null!;
+    private readonly RenderList renderList = new();
+    private RenderView overview;
 
     [GlobalSetup]
     public void Setup()
@@ -100,6 +104,16 @@ public class SiteBench
         Console.WriteLine($"// Site warmed up for {WarmUpTicks} steps: {warm}");
         Console.WriteLine($"// Next {ProbeTicks} steps ({ProbeTicks * Step:0} s of play): {probe}; {allocated} bytes allocated");
         Console.WriteLine($"// Now {crew.Bodies()} item bodies out of the pool ({crew.Flying()} flying onto stacks), {crew.Producing()} of {Rows * Columns} machines producing, {WalkerCount} walkers; {logs.Entries.Count} warnings logged");
+
+        // The game's camera angle, high enough to see the whole floor.
+        var eye = new GameObject("Overview camera");
+        eye.Transform.Position = new Vector3(0f, 42f, -36f);
+        eye.Transform.EulerAngles = new Vector3(50f, 0f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        overview = RenderView.Of(camera);
+        renderList.Collect(world, overview);
+        Console.WriteLine($"// A frame of it: {renderList.Items.Length} shapes in {renderList.Batches.Length} draw calls, {renderList.CulledCount} out of view");
         foreach (var entry in logs.Entries.Take(5)) Console.WriteLine("//   " + entry.Message);
 
         // A quiet site would measure nothing worth knowing.
@@ -121,6 +135,14 @@ public class SiteBench
     /// <summary>One frame of 20 ms: exactly one physics step and the frame's work.</summary>
     [Benchmark]
     public void PhysicsStep() => world.Tick(Step);
+
+    /// <summary>What a frame of the whole busy site draws, collected and grouped into draw calls.</summary>
+    [Benchmark]
+    public int RenderListOfFrame()
+    {
+        renderList.Collect(world, overview);
+        return renderList.Batches.Length;
+    }
 
     // The scene's services and factories are wired as the site builder wires them; staff and shelves
     // are stand-ins driven by the crew.

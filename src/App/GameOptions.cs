@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace App;
 
 /// <summary>What the player asked for on the command line.</summary>
@@ -8,6 +10,9 @@ public sealed record GameOptions
 
     /// <summary>Quit after this many seconds of game time; null to run until closed.</summary>
     public float? Seconds { get; init; }
+
+    /// <summary>When the window smooths edges with multisampling.</summary>
+    public Antialiasing Antialias { get; init; } = Antialiasing.Auto;
 
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Rendering;
 
 namespace App;
 
@@ -22,6 +23,7 @@ public static class OptionParser
           --content DIR       load the game's content from the folder DIR (its .json files)
                               instead of the shipped one
           --autoplay          let the built-in player bot play (demonstrations, soak runs)
+          --antialias MODE    smooth edges: auto (only on a hardware graphics driver), on or off
           --help              show this text
         """;
 
@@ -97,6 +99,10 @@ public static class OptionParser
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--antialias":
+                    if (!TryParseAntialias(value!, out var antialias)) return OptionParseResult.Fail($"Option --antialias takes auto, on or off, not '{value}'.");
+                    options = options with { Antialias = antialias };
+                    break;
                 case "--help":
                     options = options with { ShowHelp = true };
                     break;
@@ -128,7 +134,19 @@ public static class OptionParser
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--save" or "--seconds" or "--headless" or "--realtime" or "--screenshot" or "--content" or "--autoplay" or "--help";
+    private static bool TryParseAntialias(string value, out Antialiasing mode)
+    {
+        mode = value switch
+        {
+            "auto" => Antialiasing.Auto,
+            "on" => Antialiasing.On,
+            "off" => Antialiasing.Off,
+            _ => (Antialiasing)(-1),
+        };
+        return Enum.IsDefined(mode);
+    }
 
-    private static bool TakesValue(string name) => name is "--save" or "--seconds" or "--screenshot" or "--content";
+    private static bool IsKnown(string name) => name is "--save" or "--seconds" or "--headless" or "--realtime" or "--screenshot" or "--content" or "--autoplay" or "--antialias" or "--help";
+
+    private static bool TakesValue(string name) => name is "--save" or "--seconds" or "--screenshot" or "--content" or "--antialias";
 }

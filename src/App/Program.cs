@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scene;
@@ -21,8 +22,15 @@ public static class Program
     /// <summary>Exit code for a wrong command line.</summary>
     public const int BadUsage = 2;
 
+    /// <summary>Names a file to record every frame's draw calls and times to (the frame benchmark sets it).</summary>
+    public const string FrameRecordVariable = "SHOPFLOOR_FRAME_RECORD";
+
+    /// <summary>The file, in the game's cache folder, that remembers what the last start compiled.</summary>
+    public const string StartupProfile = "startup.jitprofile";
+
     public static int Main(string[] args)
     {
+        WarmStartFromProfile();
         var parsed = OptionParser.Parse(args);
         if (!parsed.IsValid)
         {
@@ -39,90 +47,147 @@ public static class Program
             return 0;
         }
 
-        using var logging = LoggerFactory.Create(b => b
+        // The console log takes a while to set up: it is made on a worker while the window opens, and
+        // whatever logs before it is ready waits for it.
+        using var logging = new PendingLoggerFactory(Task.Run(() => LoggerFactory.Create(b => b
             .AddSimpleConsole(o => o.SingleLine = true)
-            .SetMinimumLevel(LogLevel.Information));
+            .SetMinimumLevel(LogLevel.Information))));
         GameLog.Factory = logging;
 
-        // Content first: a designer's broken file stops the game before the save is even opened.
+        // Content loads on a worker while the window opens, the longest wait of the start; the save
+        // opens only once the content has proved sound, so a designer's broken file stops the game
+        // before the save is touched.
         var contentFolder = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content");
-        ContentSet content;
-        SiteLayout layout;
-        AdsContent ads;
-        try
-        {
-            content = ContentLoader.Load(contentFolder);
-            layout = SiteLayoutLoader.Load(contentFolder, content);
-            ads = AdsContentLoader.Load(contentFolder);
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine($"Shopfloor: {e.Message}");
-            return Failed;
-        }
-
-        SqlitePreferenceStore store;
-        try
-        {
-            store = SqlitePreferenceStore.Open(options.SavePath ?? SaveLocation.DefaultPath);
-        }
-        catch (SaveUnavailableException e)
-        {
-            Console.Error.WriteLine($"Shopfloor: {e.Message}");
-            return Failed;
-        }
-
-        using (store)
-        {
-            return Run(options, store, content, layout, ads);
-        }
-    }
-
-    private static int Run(GameOptions options, SqlitePreferenceStore store, ContentSet content, SiteLayout layout, AdsContent ads)
-    {
+        var loading = Task.Run(() => LoadContent(contentFolder));
         var world = new World();
         IGameHost host;
         try
         {
             host = options.Headless
                 ? new HeadlessHost(world, realtime: options.Realtime)
-                : new RaylibHost(world, new RaylibHostOptions { ScreenshotPath = options.ScreenshotPath });
+                : new RaylibHost(world, new RaylibHostOptions
+                {
+                    ScreenshotPath = options.ScreenshotPath,
+                    Antialias = options.Antialias,
+                    RecordPath = Environment.GetEnvironmentVariable(FrameRecordVariable) is { Length: > 0 } record ? record : null,
+                });
         }
         catch (InvalidOperationException e)
         {
             world.Dispose();
-            Console.Error.WriteLine($"Shopfloor: {e.Message} Try --headless.");
+            if (ContentProblem(loading) is { } problem) Console.Error.WriteLine($"Shopfloor: {problem}");
+            else Console.Error.WriteLine($"Shopfloor: {e.Message} Try --headless.");
             return Failed;
         }
 
-        using (host)
+        SqlitePreferenceStore? store = null;
+        try
         {
-            // Advertisements and analytics: the house-ads kit and the events log beside the save.
-            AdsSetup.Configure(world, ads, Path.GetDirectoryName(store.Path));
-            var site = GameSession.Start(world, store, content, layout);
-            if (options.Autoplay) site.Player.GameObject.AddComponent<AutoPlayer>().Init(site);
-            Console.CancelKeyPress += (_, e) =>
+            if (ContentProblem(loading) is { } problem)
             {
-                e.Cancel = true;
-                host.RequestStop();
-            };
-
-            Console.WriteLine($"Shopfloor: running {(options.Headless ? "headless" : "in a window")} on save {store.Path}");
-            host.Run(options.Seconds);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Shopfloor: stopped after {world.Time.FrameCount} frames, {world.Time.UnscaledTime:0.0} s of game time"));
-
-            if (host is RaylibHost window && options.ScreenshotPath != null)
-            {
-                if (!window.ScreenshotWritten)
-                {
-                    Console.Error.WriteLine($"Shopfloor: {window.ScreenshotError}");
-                    return Failed;
-                }
-
-                Console.WriteLine($"Shopfloor: screenshot written to {Path.GetFullPath(options.ScreenshotPath)}");
+                Console.Error.WriteLine($"Shopfloor: {problem}");
+                return Failed;
             }
+
+            try
+            {
+                store = SqlitePreferenceStore.Open(options.SavePath ?? SaveLocation.DefaultPath);
+            }
+            catch (SaveUnavailableException e)
+            {
+                Console.Error.WriteLine($"Shopfloor: {e.Message}");
+                return Failed;
+            }
+
+            return Run(options, world, host, store, loading.Result);
+        }
+        finally
+        {
+            // The world (in the host) goes before the save it writes to.
+            host.Dispose();
+            store?.Dispose();
+        }
+    }
+
+    private static LoadedContent LoadContent(string folder)
+    {
+        var content = ContentLoader.Load(folder);
+        return new LoadedContent(content, SiteLayoutLoader.Load(folder, content), AdsContentLoader.Load(folder));
+    }
+
+    // Waits for the content; what is wrong with it, or null when it loaded.
+    private static string? ContentProblem(Task<LoadedContent> loading)
+    {
+        try
+        {
+            loading.Wait();
+            return null;
+        }
+        catch (AggregateException e) when (e.InnerException is ContentException broken)
+        {
+            return broken.Message;
+        }
+    }
+
+    // Compiling what the last start compiled, on a spare core from the first moment, takes the
+    // compiler off the start's path; the profile is a cache, so a folder that cannot be written
+    // only costs that head start.
+    private static void WarmStartFromProfile()
+    {
+        try
+        {
+            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+            var folder = Path.Combine(cache, "shopfloor");
+            Directory.CreateDirectory(folder);
+            ProfileOptimization.SetProfileRoot(folder);
+            ProfileOptimization.StartProfile(StartupProfile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+        }
+    }
+
+    private static int Run(GameOptions options, World world, IGameHost host, SqlitePreferenceStore store, LoadedContent loaded)
+    {
+        // Advertisements and analytics: the house-ads kit and the events log beside the save.
+        AdsSetup.Configure(world, loaded.Ads, Path.GetDirectoryName(store.Path));
+        var site = GameSession.Start(world, store, loaded.Content, loaded.Layout);
+        if (options.Autoplay) site.Player.GameObject.AddComponent<AutoPlayer>().Init(site);
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            host.RequestStop();
+        };
+
+        Console.WriteLine($"Shopfloor: running {(options.Headless ? "headless" : "in a window")} on save {store.Path}");
+        host.Run(options.Seconds);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Shopfloor: stopped after {world.Time.FrameCount} frames, {world.Time.UnscaledTime:0.0} s of game time"));
+
+        if (host is RaylibHost window && options.ScreenshotPath != null)
+        {
+            if (!window.ScreenshotWritten)
+            {
+                Console.Error.WriteLine($"Shopfloor: {window.ScreenshotError}");
+                return Failed;
+            }
+
+            Console.WriteLine($"Shopfloor: screenshot written to {Path.GetFullPath(options.ScreenshotPath)}");
         }
 
         return 0;
+    }
+
+    private sealed record LoadedContent(ContentSet Content, SiteLayout Layout, AdsContent Ads);
+
+    /// <summary>A logger factory still being made: loggers asked of it wait for the real one.</summary>
+    private sealed class PendingLoggerFactory(Task<ILoggerFactory> making) : ILoggerFactory
+    {
+        public ILogger CreateLogger(string categoryName) => making.Result.CreateLogger(categoryName);
+
+        public void AddProvider(ILoggerProvider provider) => making.Result.AddProvider(provider);
+
+        public void Dispose() => making.Result.Dispose();
     }
 }

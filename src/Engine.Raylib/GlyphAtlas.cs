@@ -13,12 +13,14 @@ namespace Engine.Raylib;
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
     private readonly Font font;
+    private readonly ScreenPainter painter;
     private readonly Rectangle[] sources;
     private readonly Vector2[] offsets;
 
-    private GlyphAtlas(Font font, FontFace face)
+    private GlyphAtlas(Font font, FontFace face, ScreenPainter painter)
     {
         this.font = font;
+        this.painter = painter;
         var count = font.GlyphCount;
         sources = new Rectangle[count];
         offsets = new Vector2[count];
@@ -36,7 +38,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>Rasterises every slot of the face at the pixel height; null when raylib cannot.</summary>
-    public static GlyphAtlas? TryCreate(FontFace face, int pixelHeight)
+    public static GlyphAtlas? TryCreate(FontFace face, int pixelHeight, ScreenPainter painter)
     {
         var codepoints = new int[face.Codepoints.Count];
         for (var i = 0; i < codepoints.Length; i++) codepoints[i] = face.Codepoints[i];
@@ -56,7 +58,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
 
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new GlyphAtlas(font, face);
+        painter.TextureMade(font.Texture);
+        return new GlyphAtlas(font, face, painter);
     }
 
     /// <summary>Draws a slot's glyph for the pen at x on a line whose ascent starts at top, the image scaled.</summary>
@@ -66,7 +69,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         if (source.Width <= 0f) return;
         var offset = offsets[slot];
         var target = new Rectangle(x + (offset.X * scale), top + (offset.Y * scale), source.Width * scale, source.Height * scale);
-        RL.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, color);
+        painter.Texture(font.Texture, source, target, color);
     }
 
     public void Dispose() => RL.UnloadFont(font);

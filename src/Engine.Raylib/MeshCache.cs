@@ -3,24 +3,39 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The GPU copy of each distinct shape, built and uploaded the first time it is drawn.</summary>
+/// <summary>
+/// The GPU copy of each distinct shape at each level of detail, built and uploaded the first time
+/// the shape is drawn: a round shape gets all its levels at once, so walking closer to it later
+/// builds nothing mid-game.
+/// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<Mesh, Raylib_cs.Mesh> uploaded = [];
+    private readonly Dictionary<(Mesh Mesh, int Detail), GpuMesh> uploaded = [];
+    private int nextId;
 
     public int Count => uploaded.Count;
 
-    public Raylib_cs.Mesh Get(Mesh mesh)
+    /// <summary>Told of each shape as it is uploaded (the frame recording keeps its triangles).</summary>
+    public Action<GpuMesh, MeshGeometry>? Uploaded { get; set; }
+
+    public GpuMesh Get(Mesh mesh, int detail)
     {
-        if (uploaded.TryGetValue(mesh, out var gpu)) return gpu;
-        gpu = Upload(PrimitiveGeometry.Build(mesh));
-        uploaded.Add(mesh, gpu);
-        return gpu;
+        if (uploaded.TryGetValue((mesh, detail), out var gpu)) return gpu;
+        var levels = mesh.IsRound ? PrimitiveGeometry.DetailLevels : 1;
+        for (var level = 0; level < levels; level++)
+        {
+            var geometry = PrimitiveGeometry.Build(mesh, level);
+            var made = new GpuMesh(nextId++, Upload(geometry), geometry.Indices.Length);
+            uploaded.TryAdd((mesh, level), made);
+            Uploaded?.Invoke(made, geometry);
+        }
+
+        return uploaded[(mesh, mesh.IsRound ? detail : 0)];
     }
 
     public void Dispose()
     {
-        foreach (var gpu in uploaded.Values) RL.UnloadMesh(gpu);
+        foreach (var gpu in uploaded.Values) RL.UnloadMesh(gpu.Mesh);
         uploaded.Clear();
     }
 
@@ -37,3 +52,6 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 }
+
+/// <summary>A shape on the GPU: its number in this window, raylib's handles, and how many indices one copy draws.</summary>
+internal readonly record struct GpuMesh(int Id, Raylib_cs.Mesh Mesh, int IndexCount);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -15,9 +14,9 @@ internal static class PauseOverlay
     private static readonly Color Ink = new(255, 255, 255, 255);
     private static readonly Color Shade = new(0, 0, 0, 170);
 
-    public static void Draw(IUiFont font, int width, int height)
+    public static void Draw(ScreenPainter painter, IUiFont font, int width, int height)
     {
-        RL.DrawRectangle(0, 0, width, height, Dim);
+        painter.Rectangle(new Rectangle(0, 0, width, height), Dim);
 
         // The title grows with the window, in steps of ten (whole multiples keep the stand-in pixel font sharp).
         var titleSize = Math.Max(40f, MathF.Round(height / 12f / 10f) * 10f);

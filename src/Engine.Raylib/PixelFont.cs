@@ -19,9 +19,11 @@ internal sealed unsafe class PixelFont : IUiFont
     private readonly float[] advances;
     private readonly int baseSize;
     private readonly Font font;
+    private readonly ScreenPainter painter;
 
-    public PixelFont()
+    public PixelFont(ScreenPainter painter)
     {
+        this.painter = painter;
         font = RL.GetFontDefault();
         baseSize = Math.Max(1, font.BaseSize);
         advances = new float[font.GlyphCount];
@@ -67,7 +69,7 @@ internal sealed unsafe class PixelFont : IUiFont
         var spacing = fontSize * SpacingPerSize;
         foreach (var ch in text)
         {
-            if (ch != ' ') RL.DrawTextCodepoint(font, ch, new Vector2(x, y), fontSize, color);
+            if (ch != ' ') painter.Codepoint(font, ch, new Vector2(x, y), fontSize, color);
             x += (Advance(ch) * scale) + spacing;
         }
     }

@@ -4,7 +4,9 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Services;
 using Engine.UI;
+using Microsoft.Extensions.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -23,11 +25,22 @@ public sealed class RaylibHost : IGameHost
     private readonly UiRenderer ui;
     private readonly UIEventSystem uiEvents;
     private readonly RaylibAudioDevice? device;
+    private readonly FrameRecorder? recorder;
+    private readonly ScreenPainter painter;
     // A paused window redraws only the held picture; a few frames a second spare the machine.
     private const double PausedFrameSeconds = 1.0 / 20.0;
 
     /// <summary>What of raylib's own log reaches the console.</summary>
     internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
+    private static readonly Action<ILogger, string, string, Exception?> Opened = LoggerMessage.Define<string, string>(
+        LogLevel.Information, default, "Drawing with {Renderer}, {Smoothing}.");
+
+    private static readonly Action<ILogger, string, string, Exception?> NotRecording = LoggerMessage.Define<string, string>(
+        LogLevel.Warning, default, "Cannot record frames to {Path}: {Reason} The game plays on without recording.");
+
+    private static readonly Action<ILogger, Exception?> NoLitShader = LoggerMessage.Define(
+        LogLevel.Error, default, "The graphics driver did not compile the lit shader: the scene is not drawn, only the UI.");
 
     private volatile bool stopRequested;
     private bool hadFocus;
@@ -40,15 +53,20 @@ public sealed class RaylibHost : IGameHost
         ArgumentNullException.ThrowIfNull(world);
         World = world;
         this.options = options ?? new RaylibHostOptions();
-        OpenWindow(this.options);
-        scene = new SceneRenderer();
+        var log = GameLog.For<RaylibHost>();
+        recorder = this.options.RecordPath is { } record ? TryRecord(record, log) : null;
+        (Renderer, Multisampled) = OpenWindow(this.options, recorder);
+        Opened(log, Renderer ?? "an unknown OpenGL renderer", Multisampled ? "edges smoothed by 4x multisampling" : "no multisampling", null);
+        painter = new ScreenPainter(recorder);
+        scene = new SceneRenderer(recorder);
+        if (!scene.ShaderReady) NoLitShader(log, null);
         device = RaylibAudioDevice.TryOpen();
         Audio = device ?? (IAudioDevice)new SilentAudioDevice();
         Haptics = new GamepadHaptics(new RaylibRumble());
         world.SetService(Input);
         world.SetService(Audio);
         world.SetService(Haptics);
-        ui = new UiRenderer(UiFonts.Load(this.options.FontFolder));
+        ui = new UiRenderer(UiFonts.Load(this.options.FontFolder, painter), painter);
         uiEvents = HostUi.Ensure(world);
         uiEvents.Canvases.TextMeasurer = ui.Font;
         RaylibInput.Read(Input);
@@ -69,8 +87,14 @@ public sealed class RaylibHost : IGameHost
     /// <summary>Whether the sound card opened; false means the game runs silent.</summary>
     public bool HasSound => device != null;
 
-    /// <summary>Whether the lit shader compiled (raylib's plain shader stands in otherwise).</summary>
+    /// <summary>Whether the lit shader compiled (without it the window shows only the UI).</summary>
     public bool HasLitShader => scene.ShaderReady;
+
+    /// <summary>The OpenGL driver's renderer string, or null when it could not be read.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Whether the window asked for multisampling (see <see cref="RaylibHostOptions.Antialias"/>).</summary>
+    public bool Multisampled { get; }
 
     /// <summary>What went wrong writing the screenshot, or null.</summary>
     public string? ScreenshotError { get; private set; }
@@ -113,20 +137,62 @@ public sealed class RaylibHost : IGameHost
         if (disposed) return;
         disposed = true;
         World.Dispose();
+        recorder?.Finish(Renderer, Multisampled);
+        recorder?.Dispose();
         scene.Dispose();
         ui.Font.Dispose();
         device?.Dispose();
         RL.CloseWindow();
     }
 
-    private static void OpenWindow(RaylibHostOptions options)
+    private static FrameRecorder? TryRecord(string path, ILogger log)
+    {
+        try
+        {
+            return FrameRecorder.Create(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            NotRecording(log, path, e.Message, null);
+            return null;
+        }
+    }
+
+    // A software renderer pays for every sample on the CPU, so with Auto the window opens hidden and
+    // without multisampling, reads the driver's name, and only a hardware driver gets a second,
+    // multisampled window; a software one simply shows the first.
+    private static (string? Renderer, bool Multisampled) OpenWindow(RaylibHostOptions options, FrameRecorder? recorder)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new InvalidOperationException(problem);
         RL.SetTraceLogLevel(TraceLevel);
+
         // Multisampling is a wish, not a demand: a driver without it (a virtual display) opens a plain surface.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        RL.SetConfigFlags(options.Antialias ? flags | ConfigFlags.Msaa4xHint : flags);
+        var auto = options.Antialias == Antialiasing.Auto;
+        var multisampled = options.Antialias == Antialiasing.On;
+        Init(options, flags | (multisampled ? ConfigFlags.Msaa4xHint : 0) | (auto ? ConfigFlags.HiddenWindow : 0));
+        var renderer = GlRendererName.Read();
+        if (auto)
+        {
+            if (GraphicsDriver.WantsMultisampling(options.Antialias, renderer))
+            {
+                RL.CloseWindow();
+                Init(options, flags | ConfigFlags.Msaa4xHint);
+                multisampled = true;
+            }
+
+            // raylib keeps the flags it was given for every later window, so the second one opens hidden too.
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        recorder?.Start(options.Width, options.Height, multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
+        return (renderer, multisampled);
+    }
+
+    private static void Init(RaylibHostOptions options, ConfigFlags flags)
+    {
+        RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Cannot open the game window: no display or no OpenGL 3.3 driver.");
         RL.SetWindowMinSize(480, 270);
@@ -160,12 +226,13 @@ public sealed class RaylibHost : IGameHost
     private void DrawFrame(bool capture)
     {
         RL.BeginDrawing();
-        RL.ClearBackground(scene.Haze.ToRaylib());
+        var clear = scene.Haze.ToRaylib();
+        RL.ClearBackground(clear);
         var width = Math.Max(1, RL.GetScreenWidth());
         var height = Math.Max(1, RL.GetScreenHeight());
         scene.Draw(World, ViewFor(width, height));
         ui.Draw(uiEvents.Canvases);
-        if (World.IsPaused) PauseOverlay.Draw(ui.Font, width, height);
+        if (World.IsPaused) PauseOverlay.Draw(painter, ui.Font, width, height);
         if (capture && options.ScreenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive(); // the UI is still batched; the picture must include it
@@ -174,14 +241,15 @@ public sealed class RaylibHost : IGameHost
         }
 
         RL.EndDrawing();
+        recorder?.EndFrame(clear);
     }
 
     private CameraView ViewFor(int width, int height)
     {
         var camera = Camera.MainOf(World);
-        if (camera == null) return CameraView.LookAt(new Vector3(0f, 12f, -12f), Vector3.Zero, 45f, (float)width / height);
+        if (camera == null) return CameraView.LookAt(new Vector3(0f, 12f, -12f), Vector3.Zero, 45f, (float)width / height, height);
         camera.ScreenWidth = width;
         camera.ScreenHeight = height;
-        return new CameraView(camera.ViewMatrix, camera.ProjectionMatrix, camera.Transform.Position);
+        return new CameraView(camera.ViewMatrix, camera.ProjectionMatrix, camera.Transform.Position, height);
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.Raylib;
 
 /// <summary>How the window opens.</summary>
@@ -18,6 +20,9 @@ public sealed record RaylibHostOptions
     /// <summary>The folder with the UI font's files (the built-in pixel font stands in when they are missing).</summary>
     public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    /// <summary>Ask for 4× multisampling (the window opens without it where the driver has none).</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>When to ask for 4× multisampling (the window opens without it where the driver has none).</summary>
+    public Antialiasing Antialias { get; init; } = Antialiasing.Auto;
+
+    /// <summary>Record every frame's draw calls, times and allocation counters to this file (for the frame benchmark); null for none.</summary>
+    public string? RecordPath { get; init; }
 }

@@ -2,13 +2,13 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// The 3D pass: collects the visible renderers of the world and draws each shape with the lit
-/// shader at its transform, solid ones first, see-through ones after without writing depth.
+/// The 3D pass: collects what the camera can see, then draws each batch of one shape with one
+/// instanced call of the lit shader: solid ones first without blending, see-through ones after
+/// with blending and without writing depth. The frame's instances reach the GPU in one upload.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -18,6 +18,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly MeshCache meshes = new();
     private readonly RenderList list = new();
+    private readonly InstanceBuffer instances = new();
+    private readonly FrameRecorder? recorder;
+
+    public SceneRenderer(FrameRecorder? recorder)
+    {
+        this.recorder = recorder;
+        if (recorder != null) meshes.Uploaded = recorder.AddMesh;
+    }
 
     /// <summary>Colour the far distance fades into; the host clears the screen with it too.</summary>
     public Engine.Rendering.Color Haze { get; set; } = new(186, 208, 222);
@@ -28,53 +36,81 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shapes drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Draw calls of the 3D pass in the last frame.</summary>
+    public int CallsLastFrame { get; private set; }
+
     public bool ShaderReady => shader.IsReady;
 
     public void Draw(World world, in CameraView view)
     {
-        list.Collect(world, view.Position);
-        Begin(view);
-        shader.SetFrame(FrameLight.From(list.Light), view.Position, Haze.ToRgb(), HazeRange);
-
-        var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
+        list.Collect(world, view.Render);
+        var light = FrameLight.From(list.Light);
+        var frame = new SceneUniforms
         {
-            if (i == list.OpaqueCount) Rlgl.DrawRenderBatchActive();
-            if (i == list.OpaqueCount) Rlgl.DisableDepthMask();
-            ref readonly var item = ref items[i];
-            shader.SetSurface(item.Material.Color.ToRaylib(), item.Material.Emission.ToRgb());
-            RL.DrawMesh(meshes.Get(item.Mesh), shader.Material, Matrix4x4.Transpose(item.LocalToWorld));
+            ViewProjection = Matrix4x4.Transpose(view.Render.ViewProjection),
+            LightDirection = light.Direction,
+            LightColor = light.Color,
+            SkyAmbient = light.SkyAmbient,
+            GroundAmbient = light.GroundAmbient,
+            ViewPosition = view.Position,
+            HazeColor = Haze.ToRgb(),
+            HazeRange = HazeRange,
+            CullFront = view.Mirrors ? 1 : 0,
+        };
+
+        instances.Clear();
+        foreach (ref readonly var item in list.Items)
+        {
+            instances.Add(InstanceData.Of(item.LocalToWorld, item.Material.Color, item.Material.Emission));
         }
 
-        DrawnLastFrame = items.Length;
+        var batches = list.Batches;
+        recorder?.BeginScene(frame, instances.Data);
+        DrawnLastFrame = list.Items.Length;
+        CallsLastFrame = 0;
+        Rlgl.DrawRenderBatchActive(); // whatever raylib still holds goes first
+        if (batches.Length == 0 || !shader.IsReady) return;
+        instances.Upload();
+        shader.Begin(frame);
+        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        End();
+        Rlgl.SetCullFace(frame.CullFront != 0 ? CullFront : CullBack);
+        Rlgl.DisableColorBlend(); // solid shapes replace what is behind them: blending them would only cost
+        var blending = false;
+        foreach (ref readonly var batch in batches)
+        {
+            if (batch.IsTransparent && !blending)
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+                blending = true;
+            }
+
+            var gpu = meshes.Get(batch.Mesh, batch.Detail);
+            Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+            instances.Bind(shader.AttributeLocations, batch.Start);
+            unsafe
+            {
+                Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, batch.Count);
+            }
+
+            recorder?.AddBatch(gpu.Id, batch.Start, batch.Count, batch.IsTransparent);
+            CallsLastFrame++;
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
     }
 
     public void Dispose()
     {
+        instances.Dispose();
         meshes.Dispose();
         shader.Dispose();
-    }
-
-    // As raylib's own 3D mode, but with the engine camera's matrices (raylib takes them transposed).
-    private static void Begin(in CameraView view)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(view.Mirrors ? CullFront : CullBack);
-    }
-
-    private static void End()
-    {
-        RL.EndMode3D();
-        Rlgl.SetCullFace(CullBack);
     }
 }

@@ -24,20 +24,20 @@ internal static class UiFonts
         LogLevel.Warning, default, "{Problem} Bold text is drawn with the regular face.");
 
     /// <summary>The font for the window (it has to be open: the faces are rasterised into textures).</summary>
-    public static IUiFont Load(string folder)
+    public static IUiFont Load(string folder, ScreenPainter painter)
     {
         var log = GameLog.For("Engine.Raylib.UiFonts");
         var regularPath = Path.Combine(folder, RegularFile);
         if (!FontFace.TryLoad(regularPath, out var regular, out var problem))
         {
             NoFont(log, problem, null);
-            return new PixelFont();
+            return new PixelFont(painter);
         }
 
         if (!FontFace.TryLoad(Path.Combine(folder, BoldFile), out var bold, out var boldProblem)) NoBoldFace(log, boldProblem, null);
-        var font = VectorFont.TryCreate(new FontTextMeasurer(regular, bold));
+        var font = VectorFont.TryCreate(new FontTextMeasurer(regular, bold), painter);
         if (font != null) return font;
         NoFont(log, $"Font file {regularPath} could not be rasterised.", null);
-        return new PixelFont();
+        return new PixelFont(painter);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.UI;
 using Raylib_cs;
 using Image = Engine.UI.Image;
-using RL = Raylib_cs.Raylib;
 using Text = Engine.UI.Text;
 
 namespace Engine.Raylib;
@@ -12,7 +11,7 @@ namespace Engine.Raylib;
 /// order: images and buttons as (rounded) rectangles with their fill, text line by line (ringed
 /// by the canvas's text outline when it has one); every colour faded by the canvas groups above it.
 /// </summary>
-internal sealed class UiRenderer(IUiFont font)
+internal sealed class UiRenderer(IUiFont font, ScreenPainter painter)
 {
     private const int CornerSegments = 8;
 
@@ -51,7 +50,7 @@ internal sealed class UiRenderer(IUiFont font)
         }
     }
 
-    private static void DrawImage(Image image, in UIDrawItem item)
+    private void DrawImage(Image image, in UIDrawItem item)
     {
         var color = image.DrawColor.MultiplyAlpha(item.Alpha).ToRaylib();
         if (color.A == 0 || image.FillAmount <= 0f) return;
@@ -60,8 +59,8 @@ internal sealed class UiRenderer(IUiFont font)
             image.GetRadialFill(out var centre, out var radius, out var start, out var end);
             if (radius <= 0f) return;
             var segments = Math.Clamp((int)((end - start) / 6f), 4, 64);
-            if (end - start >= 360f) RL.DrawCircleV(centre, radius, color);
-            else RL.DrawCircleSector(centre, radius, start, end, segments, color);
+            if (end - start >= 360f) painter.Circle(centre, radius, color);
+            else painter.CircleSector(centre, radius, start, end, segments, color);
             return;
         }
 
@@ -71,12 +70,12 @@ internal sealed class UiRenderer(IUiFont font)
         var radiusPx = MathF.Min(image.Radius * item.PixelScale, MathF.Min(r.Width, r.Height) * 0.5f);
         if (radiusPx < 0.5f)
         {
-            RL.DrawRectangleRec(rect, color);
+            painter.Rectangle(rect, color);
             return;
         }
 
         // raylib's roundness is the corner radius as a fraction of half the shorter side.
-        RL.DrawRectangleRounded(rect, radiusPx / (MathF.Min(r.Width, r.Height) * 0.5f), CornerSegments, color);
+        painter.RoundedRectangle(rect, radiusPx / (MathF.Min(r.Width, r.Height) * 0.5f), CornerSegments, color);
     }
 
     private void DrawText(Text text, in UIDrawItem item, Engine.Rendering.Color outline)

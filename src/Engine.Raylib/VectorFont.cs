@@ -22,9 +22,11 @@ internal sealed class VectorFont : IUiFont
     private readonly FaceAtlases regular;
     private readonly FaceAtlases bold;
     private readonly ILogger log = GameLog.For<VectorFont>();
+    private readonly ScreenPainter painter;
 
-    private VectorFont(FontTextMeasurer measurer, GlyphAtlas probe)
+    private VectorFont(FontTextMeasurer measurer, GlyphAtlas probe, ScreenPainter painter)
     {
+        this.painter = painter;
         Measurer = measurer;
         regular = new FaceAtlases(measurer.Regular);
         regular.Atlases[ProbeHeight] = probe;
@@ -34,10 +36,10 @@ internal sealed class VectorFont : IUiFont
     public FontTextMeasurer Measurer { get; }
 
     /// <summary>The font for the measurer's faces; null when raylib cannot rasterise the regular face.</summary>
-    public static VectorFont? TryCreate(FontTextMeasurer measurer)
+    public static VectorFont? TryCreate(FontTextMeasurer measurer, ScreenPainter painter)
     {
-        var probe = GlyphAtlas.TryCreate(measurer.Regular, ProbeHeight);
-        return probe == null ? null : new VectorFont(measurer, probe);
+        var probe = GlyphAtlas.TryCreate(measurer.Regular, ProbeHeight, painter);
+        return probe == null ? null : new VectorFont(measurer, probe, painter);
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => Measurer.MeasureWidth(text, fontSize, bold);
@@ -74,7 +76,7 @@ internal sealed class VectorFont : IUiFont
     {
         var atlas = faces.Atlases[height];
         if (atlas != null || faces.Failed[height]) return atlas;
-        atlas = GlyphAtlas.TryCreate(faces.Face, height);
+        atlas = GlyphAtlas.TryCreate(faces.Face, height, painter);
         if (atlas == null)
         {
             faces.Failed[height] = true;

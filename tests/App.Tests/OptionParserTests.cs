@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace App.Tests;
 
 public sealed class OptionParserTests : IDisposable
@@ -29,10 +31,10 @@ public sealed class OptionParserTests : IDisposable
     public void Every_option_is_read_in_either_form()
     {
         var mod = Path.Combine(root, "mod");
-        var spaced = OptionParser.Parse(["--save", "/tmp/a b/save.db", "--seconds", "2.5", "--screenshot", "shot.png", "--content", mod]);
-        var joined = OptionParser.Parse(["--save=/tmp/a b/save.db", "--seconds=2.5", "--screenshot=shot.png", $"--content={mod}"]);
+        var spaced = OptionParser.Parse(["--save", "/tmp/a b/save.db", "--seconds", "2.5", "--screenshot", "shot.png", "--content", mod, "--antialias", "off"]);
+        var joined = OptionParser.Parse(["--save=/tmp/a b/save.db", "--seconds=2.5", "--screenshot=shot.png", $"--content={mod}", "--antialias=off"]);
 
-        var expected = new GameOptions { SavePath = "/tmp/a b/save.db", Seconds = 2.5f, ScreenshotPath = "shot.png", ContentPath = mod };
+        var expected = new GameOptions { SavePath = "/tmp/a b/save.db", Seconds = 2.5f, ScreenshotPath = "shot.png", ContentPath = mod, Antialias = Antialiasing.Off };
         Assert.Equal(expected, spaced.Options);
         Assert.Equal(expected, joined.Options);
 
@@ -68,6 +70,9 @@ public sealed class OptionParserTests : IDisposable
     [InlineData("--seconds is given more than once", "--seconds", "1", "--seconds=2")]
     [InlineData("--realtime paces a headless run", "--realtime")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--antialias takes auto, on or off, not 'yes'", "--antialias", "yes")]
+    [InlineData("--antialias takes auto, on or off, not 'On'", "--antialias=On")]
+    [InlineData("--antialias needs a value", "--antialias")]
     public void A_wrong_command_line_is_refused_with_a_message_naming_the_option(string expected, params string[] args)
     {
         var result = OptionParser.Parse(args);
@@ -93,7 +98,7 @@ public sealed class OptionParserTests : IDisposable
     [Fact]
     public void The_usage_lists_every_option()
     {
-        foreach (var option in new[] { "--save", "--seconds", "--headless", "--realtime", "--screenshot", "--content", "--autoplay", "--help" })
+        foreach (var option in new[] { "--save", "--seconds", "--headless", "--realtime", "--screenshot", "--content", "--autoplay", "--antialias", "--help" })
         {
             Assert.Contains(option, OptionParser.Usage, StringComparison.Ordinal);
         }

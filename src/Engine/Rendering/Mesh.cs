@@ -23,6 +23,13 @@ public sealed record Mesh
 
         Kind = kind;
         Size = size;
+        BoundingRadius = kind switch
+        {
+            PrimitiveKind.Sphere => size.X * 0.5f,
+            PrimitiveKind.Capsule => size.Y * 0.5f,
+            PrimitiveKind.Cylinder or PrimitiveKind.Cone => new Vector2(size.X * 0.5f, size.Y * 0.5f).Length(),
+            _ => size.Length() * 0.5f,
+        };
     }
 
     /// <summary>A 1×1×1 box.</summary>
@@ -42,6 +49,12 @@ public sealed record Mesh
 
     /// <summary>Height of the shape (end to end for a capsule).</summary>
     public float Height => Size.Y;
+
+    /// <summary>Radius of the smallest sphere about the origin that holds the whole shape.</summary>
+    public float BoundingRadius { get; }
+
+    /// <summary>Whether the shape is turned about its axis, so its detail can follow its size on screen.</summary>
+    public bool IsRound => Kind is PrimitiveKind.Sphere or PrimitiveKind.Capsule or PrimitiveKind.Cylinder or PrimitiveKind.Cone;
 
     /// <summary>A box of the given width, height and depth.</summary>
     public static Mesh Cube(Vector3 size) => new(PrimitiveKind.Cube, size);

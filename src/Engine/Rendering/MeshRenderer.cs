@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The transform's lineage when <see cref="posingAnimator"/> was looked up; -1 before the first lookup.</summary>
     internal int posingLineage = -1;
 
+    /// <summary>The mesh whose batch key <see cref="meshKey"/> holds, so the key is looked up only when the mesh changes.</summary>
+    internal Mesh? keyedMesh;
+
+    /// <summary>The batch key of <see cref="keyedMesh"/>.</summary>
+    internal int meshKey;
+
     /// <summary>The materials; the primitives have one part, so the first one colours the whole shape.</summary>
     public List<Material> Materials { get; } = [];
 

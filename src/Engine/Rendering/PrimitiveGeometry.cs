@@ -2,29 +2,67 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>Builds the triangles of each primitive shape (round shapes as a profile turned about the Y axis).</summary>
+/// <summary>
+/// Builds the triangles of each primitive shape (round shapes as a profile turned about the Y axis).
+/// Round shapes come in a few levels of detail, so a small one far away is not drawn with the
+/// triangles a close-up needs.
+/// </summary>
 public static class PrimitiveGeometry
 {
-    /// <summary>Segments around the round shapes; enough for the low-poly look without faceted silhouettes.</summary>
+    /// <summary>Segments around the round shapes at full detail; enough for the low-poly look without faceted silhouettes.</summary>
     public const int Slices = 24;
 
-    /// <summary>Segments from pole to pole of a sphere.</summary>
+    /// <summary>Segments from pole to pole of a sphere at full detail.</summary>
     public const int Stacks = 16;
 
-    /// <summary>The geometry of a mesh's shape at its size.</summary>
-    public static MeshGeometry Build(Mesh mesh)
+    /// <summary>How many levels of detail a round shape has; the last one is full detail.</summary>
+    public const int DetailLevels = 4;
+
+    /// <summary>The level every shape is built at when its size on screen is not known.</summary>
+    public const int FullDetail = DetailLevels - 1;
+
+    // Segments round the axis at each level, and from pole to pole (even, so a capsule splits at its waist).
+    private static readonly int[] SlicesAt = [8, 12, 16, Slices];
+    private static readonly int[] StacksAt = [6, 8, 10, Stacks];
+
+    // The largest radius on screen, in pixels, each level draws without its outline straying more
+    // than half a pixel from the true circle: r (1 - cos(pi / slices)) <= 0.5.
+    private static readonly float[] LargestRadiusAt = [6.5f, 14.5f, 26f, float.PositiveInfinity];
+
+    /// <summary>Segments round the axis at a level of detail.</summary>
+    public static int SlicesFor(int detail) => SlicesAt[Math.Clamp(detail, 0, FullDetail)];
+
+    /// <summary>The level of detail for a round shape whose radius covers the given pixels on screen.</summary>
+    public static int DetailFor(float radiusPixels)
+    {
+        for (var i = 0; i < FullDetail; i++)
+        {
+            if (radiusPixels <= LargestRadiusAt[i]) return i;
+        }
+
+        return FullDetail;
+    }
+
+    /// <summary>The geometry of a mesh's shape at its size, at full detail.</summary>
+    public static MeshGeometry Build(Mesh mesh) => Build(mesh, FullDetail);
+
+    /// <summary>The geometry of a mesh's shape at its size and a level of detail (boxes and planes have only one).</summary>
+    public static MeshGeometry Build(Mesh mesh, int detail)
     {
         ArgumentNullException.ThrowIfNull(mesh);
+        detail = Math.Clamp(detail, 0, FullDetail);
         var r = mesh.Radius;
         var h = mesh.Height;
+        var slices = SlicesAt[detail];
+        var stacks = StacksAt[detail];
         return mesh.Kind switch
         {
             PrimitiveKind.Cube => Box(mesh.Size * 0.5f),
             PrimitiveKind.Plane => Plane(mesh.Size.X * 0.5f, mesh.Size.Z * 0.5f),
-            PrimitiveKind.Sphere => Lathe(SphereProfile(r, 0f, 0, Stacks)),
-            PrimitiveKind.Capsule => Lathe(CapsuleProfile(r, h)),
-            PrimitiveKind.Cylinder => Lathe(CylinderProfile(r, h)),
-            PrimitiveKind.Cone => Lathe(ConeProfile(r, h)),
+            PrimitiveKind.Sphere => Lathe(SphereProfile(r, 0f, 0, stacks, stacks), slices),
+            PrimitiveKind.Capsule => Lathe(CapsuleProfile(r, h, stacks), slices),
+            PrimitiveKind.Cylinder => Lathe(CylinderProfile(r, h), slices),
+            PrimitiveKind.Cone => Lathe(ConeProfile(r, h), slices),
             _ => throw new ArgumentOutOfRangeException(nameof(mesh), mesh.Kind, "Unknown primitive."),
         };
     }
@@ -56,25 +94,25 @@ public static class PrimitiveGeometry
     // A profile ring: its radius and height, and the normal's outward and upward parts there.
     private readonly record struct Ring(float Radius, float Y, float NormalOut, float NormalUp);
 
-    // Rings of a sphere about centreY, from latitude step 'from' to 'to' (0 = top pole, Stacks = bottom pole).
-    private static List<Ring> SphereProfile(float r, float centreY, int from, int to)
+    // Rings of a sphere about centreY, from latitude step 'from' to 'to' (0 = top pole, stacks = bottom pole).
+    private static List<Ring> SphereProfile(float r, float centreY, int from, int to, int stacks)
     {
         var rings = new List<Ring>();
         for (var i = from; i <= to; i++)
         {
-            var (s, c) = MathF.SinCos(MathF.PI * i / Stacks);
-            if (i == 0 || i == Stacks) s = 0f; // exact poles, no sliver of radius
+            var (s, c) = MathF.SinCos(MathF.PI * i / stacks);
+            if (i == 0 || i == stacks) s = 0f; // exact poles, no sliver of radius
             rings.Add(new Ring(s * r, centreY + (c * r), s, c));
         }
 
         return rings;
     }
 
-    private static List<Ring> CapsuleProfile(float r, float h)
+    private static List<Ring> CapsuleProfile(float r, float h, int stacks)
     {
         var straight = (h * 0.5f) - r;
-        var rings = SphereProfile(r, straight, 0, Stacks / 2);
-        rings.AddRange(SphereProfile(r, -straight, Stacks / 2, Stacks));
+        var rings = SphereProfile(r, straight, 0, stacks / 2, stacks);
+        rings.AddRange(SphereProfile(r, -straight, stacks / 2, stacks, stacks));
         return rings;
     }
 
@@ -93,14 +131,14 @@ public static class PrimitiveGeometry
     }
 
     // Turns the profile (top to bottom) about the Y axis; ring k joins ring k + 1.
-    private static MeshGeometry Lathe(List<Ring> rings)
+    private static MeshGeometry Lathe(List<Ring> rings, int slices)
     {
-        var b = new Builder(rings.Count * Slices, (rings.Count - 1) * Slices * 6);
+        var b = new Builder(rings.Count * slices, (rings.Count - 1) * slices * 6);
         foreach (var ring in rings)
         {
-            for (var j = 0; j < Slices; j++)
+            for (var j = 0; j < slices; j++)
             {
-                var (s, c) = MathF.SinCos(MathF.Tau * j / Slices);
+                var (s, c) = MathF.SinCos(MathF.Tau * j / slices);
                 b.Vertex(new Vector3(ring.Radius * c, ring.Y, ring.Radius * s), new Vector3(ring.NormalOut * c, ring.NormalUp, ring.NormalOut * s));
             }
         }
@@ -108,12 +146,12 @@ public static class PrimitiveGeometry
         for (var k = 0; k + 1 < rings.Count; k++)
         {
             if (rings[k].Y == rings[k + 1].Y && rings[k].Radius == rings[k + 1].Radius) continue; // a crease: no band between
-            for (var j = 0; j < Slices; j++)
+            for (var j = 0; j < slices; j++)
             {
-                var a = (k * Slices) + j;
-                var bb = (k * Slices) + ((j + 1) % Slices);
-                var c = a + Slices;
-                var d = bb + Slices;
+                var a = (k * slices) + j;
+                var bb = (k * slices) + ((j + 1) % slices);
+                var c = a + slices;
+                var d = bb + slices;
                 if (rings[k].Radius > 0f) b.Triangle(a, bb, c);
                 if (rings[k + 1].Radius > 0f) b.Triangle(bb, d, c);
             }

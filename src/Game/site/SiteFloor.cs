@@ -23,9 +23,11 @@ public static class SiteFloor
         var grid = new NavGrid(min, size.X, size.Y);
         grid.AttachTo(world);
 
+        // One layer of floor under every pixel: the ground is a frame round the floor and the floor a
+        // frame round the work area, each reaching a little under what it surrounds so no seam shows.
         var root = SiteShapes.Node("Floor", null, center);
-        SiteShapes.Solid("Ground", root.Transform, Mesh.Plane(size.X * 5f, size.Y * 5f), SitePalette.Ground, new Vector3(0f, -0.02f, 0f));
-        SiteShapes.Solid("Floor", root.Transform, Mesh.Plane(size.X, size.Y), SitePalette.Floor, Vector3.Zero);
+        Frame("Ground", root.Transform, size * 5f, size, SitePalette.Ground, -0.02f);
+        Frame("Floor", root.Transform, size, size - new Vector2(3f), SitePalette.Floor, 0f);
         SiteShapes.Solid("Work area", root.Transform, Mesh.Plane(size.X - 3f, size.Y - 3f), SitePalette.FloorInset, new Vector3(0f, 0.004f, 0f));
         foreach (var z in new[] { -5f, -2.5f })
         {
@@ -48,6 +50,22 @@ public static class SiteFloor
         }
 
         return grid;
+    }
+
+    // A flat frame of the outer size round a hole of the inner size: a strip along each long side
+    // the full width, and one each side between them; all overlap their neighbours and the hole's edge slightly.
+    private static void Frame(string name, Transform parent, Vector2 outer, Vector2 inner, Color color, float height)
+    {
+        const float overlap = 0.05f;
+        var band = new Vector2((outer.X - inner.X) / 2f, (outer.Y - inner.Y) / 2f);
+        var across = Mesh.Plane(outer.X, band.Y + overlap);
+        var side = Mesh.Plane(band.X + overlap, inner.Y + (2f * overlap));
+        var z = (inner.Y + band.Y - overlap) / 2f;
+        var x = (inner.X + band.X - overlap) / 2f;
+        SiteShapes.Solid(name, parent, across, color, new Vector3(0f, height, z));
+        SiteShapes.Solid(name, parent, across, color, new Vector3(0f, height, -z));
+        SiteShapes.Solid(name, parent, side, color, new Vector3(x, height, 0f));
+        SiteShapes.Solid(name, parent, side, color, new Vector3(-x, height, 0f));
     }
 
     private static void Wall(Transform parent, Vector3 at, Vector3 size) =>

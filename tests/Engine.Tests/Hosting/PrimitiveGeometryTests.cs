@@ -5,8 +5,8 @@ namespace Engine.Tests.Hosting;
 
 public sealed class PrimitiveGeometryTests
 {
-    public static TheoryData<Mesh> Shapes => new()
-    {
+    private static readonly Mesh[] AllShapes =
+    [
         Mesh.Cube(2f, 1f, 3f),
         Mesh.Plane(4f, 2f),
         Mesh.Sphere(0.75f),
@@ -14,13 +14,28 @@ public sealed class PrimitiveGeometryTests
         Mesh.Capsule(0.3f, 1.8f),
         Mesh.Capsule(0.5f, 0.2f),
         Mesh.Cone(0.6f, 1.2f),
-    };
+    ];
+
+    // Every shape at every level of detail (boxes and planes have one).
+    public static TheoryData<Mesh, int> ShapesAtEachDetail
+    {
+        get
+        {
+            var data = new TheoryData<Mesh, int>();
+            foreach (var mesh in AllShapes)
+            {
+                for (var detail = 0; detail < (mesh.IsRound ? PrimitiveGeometry.DetailLevels : 1); detail++) data.Add(mesh, detail);
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Every_shape_fills_its_box_centred_on_the_origin(Mesh mesh)
+    [MemberData(nameof(ShapesAtEachDetail))]
+    public void Every_shape_fills_its_box_centred_on_the_origin(Mesh mesh, int detail)
     {
-        var g = PrimitiveGeometry.Build(mesh);
+        var g = PrimitiveGeometry.Build(mesh, detail);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (var v = 0; v < g.VertexCount; v++)
@@ -34,10 +49,10 @@ public sealed class PrimitiveGeometryTests
     }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Every_triangle_is_wound_outwards_and_agrees_with_its_vertex_normals(Mesh mesh)
+    [MemberData(nameof(ShapesAtEachDetail))]
+    public void Every_triangle_is_wound_outwards_and_agrees_with_its_vertex_normals(Mesh mesh, int detail)
     {
-        var g = PrimitiveGeometry.Build(mesh);
+        var g = PrimitiveGeometry.Build(mesh, detail);
         Assert.True(g.TriangleCount > 0);
         Assert.Equal(g.Positions.Length, g.Normals.Length);
         for (var v = 0; v < g.VertexCount; v++) Assert.Equal(1f, g.Normal(v).Length(), 3);
@@ -52,6 +67,41 @@ public sealed class PrimitiveGeometryTests
             var normals = g.Normal(a) + g.Normal(b) + g.Normal(c);
             Assert.True(Vector3.Dot(face, normals) > 0f, $"{mesh}: triangle {t} faces against its normals");
             if (mesh.Kind != PrimitiveKind.Plane) Assert.True(Vector3.Dot(face, centre) > 0f, $"{mesh}: triangle {t} faces inwards");
+        }
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(10f)]
+    [InlineData(20f)]
+    [InlineData(40f)]
+    [InlineData(400f)]
+    public void The_detail_for_a_size_on_screen_keeps_the_outline_within_half_a_pixel_of_the_circle(float radiusPixels)
+    {
+        var detail = PrimitiveGeometry.DetailFor(radiusPixels);
+        var slices = PrimitiveGeometry.SlicesFor(detail);
+        if (detail < PrimitiveGeometry.FullDetail) Assert.True(radiusPixels * (1f - MathF.Cos(MathF.PI / slices)) <= 0.5f, $"{slices} segments at {radiusPixels} px");
+        if (detail > 0)
+        {
+            // One level less would stray further.
+            var fewer = PrimitiveGeometry.SlicesFor(detail - 1);
+            Assert.True(radiusPixels * (1f - MathF.Cos(MathF.PI / fewer)) > 0.5f, $"{fewer} segments would do at {radiusPixels} px");
+        }
+
+        // The built sphere has that many segments round its waist.
+        var g = PrimitiveGeometry.Build(Mesh.UnitSphere, detail);
+        var waist = Enumerable.Range(0, g.VertexCount).Select(g.Position).Count(p => MathF.Abs(p.Y) < 1e-4f);
+        Assert.Equal(slices, waist);
+    }
+
+    [Fact]
+    public void The_bounds_of_every_shape_hold_all_its_corners()
+    {
+        foreach (var mesh in AllShapes)
+        {
+            var g = PrimitiveGeometry.Build(mesh);
+            var farthest = Enumerable.Range(0, g.VertexCount).Max(v => g.Position(v).Length());
+            Assert.InRange(mesh.BoundingRadius, farthest - 1e-4f, (farthest * 1.5f) + 1e-4f);
         }
     }
 
