@@ -29,6 +29,15 @@ public sealed record GameOptions
     /// <summary>Let the built-in player bot play (for demonstrations and soak runs).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Seed of the game's random generator, for a run that can be played again exactly; null for a fresh seed each run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Check the game's invariants every <see cref="CheckEvery"/> seconds of game time, printing a line each, and fail on the first broken one.</summary>
+    public bool Soak { get; init; }
+
+    /// <summary>Seconds of game time between a soak run's checks; null for a game minute.</summary>
+    public float? CheckEvery { get; init; }
+
     /// <summary>Print the usage and exit.</summary>
     public bool ShowHelp { get; init; }
 }

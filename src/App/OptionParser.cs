@@ -24,6 +24,12 @@ public static class OptionParser
                               instead of the shipped one
           --autoplay          let the built-in player bot play (demonstrations, soak runs)
           --antialias MODE    smooth edges: auto (only on a hardware graphics driver), on or off
+          --seed N            seed the game's random numbers with the whole number N, so a headless
+                              run can be played again exactly (default: a fresh seed each game,
+                              printed at start)
+          --soak              check the game's invariants at the end of every game minute, one line
+                              each; a broken one ends the run with exit code 3
+          --check-every N     with --soak: check every N seconds of game time instead
           --help              show this text
         """;
 
@@ -103,6 +109,21 @@ public static class OptionParser
                     if (!TryParseAntialias(value!, out var antialias)) return OptionParseResult.Fail($"Option --antialias takes auto, on or off, not '{value}'.");
                     options = options with { Antialias = antialias };
                     break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return OptionParseResult.Fail($"Option --seed needs a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'.");
+                    options = options with { Seed = seed };
+                    break;
+                case "--soak":
+                    options = options with { Soak = true };
+                    break;
+                case "--check-every":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var every) || !float.IsFinite(every) || every <= 0f || every > MaxSeconds)
+                    {
+                        return OptionParseResult.Fail($"Option --check-every needs a positive number of seconds, at most {MaxSeconds:0}, not '{value}'.");
+                    }
+
+                    options = options with { CheckEvery = every };
+                    break;
                 case "--help":
                     options = options with { ShowHelp = true };
                     break;
@@ -112,6 +133,7 @@ public static class OptionParser
         if (options.ShowHelp) return OptionParseResult.Ok(options);
         if (options.Realtime && !options.Headless) return OptionParseResult.Fail("Option --realtime paces a headless run; add --headless.");
         if (options.ScreenshotPath != null && options.Headless) return OptionParseResult.Fail("Option --screenshot needs the window; drop --headless.");
+        if (options.CheckEvery != null && !options.Soak) return OptionParseResult.Fail("Option --check-every sets the soak run's checks; add --soak.");
         if (options.ContentPath != null && ContentFolderProblem(options.ContentPath) is { } problem) return OptionParseResult.Fail(problem);
         return OptionParseResult.Ok(options);
     }
@@ -146,7 +168,7 @@ public static class OptionParser
         return Enum.IsDefined(mode);
     }
 
-    private static bool IsKnown(string name) => name is "--save" or "--seconds" or "--headless" or "--realtime" or "--screenshot" or "--content" or "--autoplay" or "--antialias" or "--help";
+    private static bool IsKnown(string name) => name is "--save" or "--seconds" or "--headless" or "--realtime" or "--screenshot" or "--content" or "--autoplay" or "--antialias" or "--seed" or "--soak" or "--check-every" or "--help";
 
-    private static bool TakesValue(string name) => name is "--save" or "--seconds" or "--screenshot" or "--content" or "--antialias";
+    private static bool TakesValue(string name) => name is "--save" or "--seconds" or "--screenshot" or "--content" or "--antialias" or "--seed" or "--check-every";
 }

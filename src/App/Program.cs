@@ -1,14 +1,12 @@
 using System.Globalization;
 using System.Runtime;
+using App.Soak;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scene;
 using Engine.Services;
 using Engine.Storage;
-using Game.Ads;
-using Game.Site;
 using Game.Site.Content;
-using Game.Site.Layout;
 using Microsoft.Extensions.Logging;
 
 namespace App;
@@ -21,6 +19,9 @@ public static class Program
 
     /// <summary>Exit code for a wrong command line.</summary>
     public const int BadUsage = 2;
+
+    /// <summary>Exit code for a soak run whose checks found a broken invariant.</summary>
+    public const int SoakBroken = 3;
 
     /// <summary>Names a file to record every frame's draw calls and times to (the frame benchmark sets it).</summary>
     public const string FrameRecordVariable = "SHOPFLOOR_FRAME_RECORD";
@@ -48,17 +49,22 @@ public static class Program
         }
 
         // The console log takes a while to set up: it is made on a worker while the window opens, and
-        // whatever logs before it is ready waits for it.
-        using var logging = new PendingLoggerFactory(Task.Run(() => LoggerFactory.Create(b => b
-            .AddSimpleConsole(o => o.SingleLine = true)
-            .SetMinimumLevel(LogLevel.Information))));
+        // whatever logs before it is ready waits for it. A soak run also watches it for errors.
+        var errors = options.Soak ? new LogWatch() : null;
+        using var logging = new PendingLoggerFactory(Task.Run(() => LoggerFactory.Create(b =>
+        {
+            b.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Information);
+            if (errors != null) b.AddProvider(errors);
+        })));
         GameLog.Factory = logging;
 
         // Content loads on a worker while the window opens, the longest wait of the start; the save
         // opens only once the content has proved sound, so a designer's broken file stops the game
         // before the save is touched.
         var contentFolder = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content");
-        var loading = Task.Run(() => LoadContent(contentFolder));
+        var loading = Task.Run(() => GameContent.Load(contentFolder));
+        var savePath = options.SavePath ?? SaveLocation.DefaultPath;
+        var placementFile = WindowPlacementFile.Beside(savePath);
         var world = new World();
         IGameHost host;
         try
@@ -69,6 +75,7 @@ public static class Program
                 {
                     ScreenshotPath = options.ScreenshotPath,
                     Antialias = options.Antialias,
+                    Placement = WindowPlacementFile.Read(placementFile, GameLog.For("App.Window")),
                     RecordPath = Environment.GetEnvironmentVariable(FrameRecordVariable) is { Length: > 0 } record ? record : null,
                 });
         }
@@ -91,7 +98,7 @@ public static class Program
 
             try
             {
-                store = SqlitePreferenceStore.Open(options.SavePath ?? SaveLocation.DefaultPath);
+                store = SqlitePreferenceStore.Open(savePath);
             }
             catch (SaveUnavailableException e)
             {
@@ -99,7 +106,9 @@ public static class Program
                 return Failed;
             }
 
-            return Run(options, world, host, store, loading.Result);
+            var code = Run(options, host, store, loading.Result, errors);
+            if (host is RaylibHost window) WindowPlacementFile.Write(placementFile, window.Placement, GameLog.For("App.Window"));
+            return code;
         }
         finally
         {
@@ -109,14 +118,8 @@ public static class Program
         }
     }
 
-    private static LoadedContent LoadContent(string folder)
-    {
-        var content = ContentLoader.Load(folder);
-        return new LoadedContent(content, SiteLayoutLoader.Load(folder, content), AdsContentLoader.Load(folder));
-    }
-
     // Waits for the content; what is wrong with it, or null when it loaded.
-    private static string? ContentProblem(Task<LoadedContent> loading)
+    private static string? ContentProblem(Task<GameContent> loading)
     {
         try
         {
@@ -149,21 +152,27 @@ public static class Program
         }
     }
 
-    private static int Run(GameOptions options, World world, IGameHost host, SqlitePreferenceStore store, LoadedContent loaded)
+    private static int Run(GameOptions options, IGameHost host, SqlitePreferenceStore store, GameContent content, LogWatch? errors)
     {
-        // Advertisements and analytics: the house-ads kit and the events log beside the save.
-        AdsSetup.Configure(world, loaded.Ads, Path.GetDirectoryName(store.Path));
-        var site = GameSession.Start(world, store, loaded.Content, loaded.Layout);
-        if (options.Autoplay) site.Player.GameObject.AddComponent<AutoPlayer>().Init(site);
+        var run = new GameRun(options, host, store, content, Path.GetDirectoryName(store.Path));
+        var soak = errors != null ? new SoakWatch(host, errors, Console.Out, options.CheckEvery ?? SoakWatch.DefaultCheckEvery) : null;
+        if (soak != null) run.Started += soak.Attach;
+        run.Start();
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             host.RequestStop();
         };
 
-        Console.WriteLine($"Shopfloor: running {(options.Headless ? "headless" : "in a window")} on save {store.Path}");
-        host.Run(options.Seconds);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Shopfloor: stopped after {world.Time.FrameCount} frames, {world.Time.UnscaledTime:0.0} s of game time"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Shopfloor: running {(options.Headless ? "headless" : "in a window")} on save {store.Path}, seed {run.Seed} (--seed {run.Seed} plays it again)"));
+        var finished = run.Run();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Shopfloor: stopped after {host.World.Time.FrameCount} frames, {run.SecondsPlayed:0.0} s of game time"));
+        if (!finished) return Failed;
+        if (soak != null)
+        {
+            soak.Summarise();
+            if (soak.Broken) return SoakBroken;
+        }
 
         if (host is RaylibHost window && options.ScreenshotPath != null)
         {
@@ -178,8 +187,6 @@ public static class Program
 
         return 0;
     }
-
-    private sealed record LoadedContent(ContentSet Content, SiteLayout Layout, AdsContent Ads);
 
     /// <summary>A logger factory still being made: loggers asked of it wait for the real one.</summary>
     private sealed class PendingLoggerFactory(Task<ILoggerFactory> making) : ILoggerFactory

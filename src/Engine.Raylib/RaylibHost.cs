@@ -18,12 +18,13 @@ namespace Engine.Raylib;
 /// world's pause and quit. Losing focus pauses the game and regaining it plays on: while paused the
 /// world holds, the sound is held too, and the held picture is drawn dimmed under "Paused".
 /// </summary>
-public sealed class RaylibHost : IGameHost
+public sealed partial class RaylibHost : IGameHost
 {
     private readonly RaylibHostOptions options;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
-    private readonly UIEventSystem uiEvents;
+    private UIEventSystem uiEvents;
+    private HostRequests requests;
     private readonly RaylibAudioDevice? device;
     private readonly FrameRecorder? recorder;
     private readonly ScreenPainter painter;
@@ -55,7 +56,7 @@ public sealed class RaylibHost : IGameHost
         this.options = options ?? new RaylibHostOptions();
         var log = GameLog.For<RaylibHost>();
         recorder = this.options.RecordPath is { } record ? TryRecord(record, log) : null;
-        (Renderer, Multisampled) = OpenWindow(this.options, recorder);
+        (Renderer, Multisampled) = OpenWindow(this.options, recorder, log);
         Opened(log, Renderer ?? "an unknown OpenGL renderer", Multisampled ? "edges smoothed by 4x multisampling" : "no multisampling", null);
         painter = new ScreenPainter(recorder);
         scene = new SceneRenderer(recorder);
@@ -63,17 +64,17 @@ public sealed class RaylibHost : IGameHost
         device = RaylibAudioDevice.TryOpen();
         Audio = device ?? (IAudioDevice)new SilentAudioDevice();
         Haptics = new GamepadHaptics(new RaylibRumble());
-        world.SetService(Input);
-        world.SetService(Audio);
-        world.SetService(Haptics);
+        HostWorld.Attach(world, Input, Audio, Haptics);
         ui = new UiRenderer(UiFonts.Load(this.options.FontFolder, painter), painter);
         uiEvents = HostUi.Ensure(world);
         uiEvents.Canvases.TextMeasurer = ui.Font;
+        requests = HostRequests.Of(world);
+        StartTrackingPlacement();
         RaylibInput.Read(Input);
     }
 
     /// <inheritdoc />
-    public World World { get; }
+    public World World { get; private set; }
 
     /// <inheritdoc />
     public InputState Input { get; } = new();
@@ -106,9 +107,10 @@ public sealed class RaylibHost : IGameHost
     public void Run(float? seconds = null)
     {
         var captured = false;
-        while (!stopRequested && !World.IsQuitting)
+        while (!stopRequested && !World.IsQuitting && requests.Pending == HostRequest.None)
         {
             if (RL.WindowShouldClose()) break;
+            TrackPlacement();
             RaylibInput.Read(Input);
             TrackFocus();
             if (!World.IsPaused) HostUi.Feed(Input, uiEvents); // a held game takes no clicks
@@ -117,7 +119,7 @@ public sealed class RaylibHost : IGameHost
             if (device != null) device.Paused = World.IsPaused;
             Audio.Update(World.Time.UnscaledDeltaTime);
 
-            var last = World.IsQuitting || stopRequested || (seconds is { } s && World.Time.UnscaledTime >= s);
+            var last = World.IsQuitting || stopRequested || requests.Pending != HostRequest.None || (seconds is { } s && World.Time.UnscaledTime >= s);
             DrawFrame(capture: last);
             captured |= last;
             if (last) break;
@@ -125,11 +127,24 @@ public sealed class RaylibHost : IGameHost
         }
 
         if (!captured) DrawFrame(capture: true); // the window was closed: draw the final state once more to capture it
+        TrackPlacement(now: true);
         World.Quit();
     }
 
     /// <inheritdoc />
     public void RequestStop() => stopRequested = true;
+
+    /// <inheritdoc />
+    public void ReplaceWorld(World next)
+    {
+        HostWorld.Replace(World, next, Input, Audio, Haptics);
+        World = next;
+        uiEvents = HostUi.Ensure(next);
+        uiEvents.Canvases.TextMeasurer = ui.Font;
+        requests = HostRequests.Of(next);
+        pausedByFocus = false;
+        Input.CancelPointer();
+    }
 
     /// <summary>Quits and disposes the world (the host owns it), then frees the GPU copies, the sound card and the window.</summary>
     public void Dispose()
@@ -161,7 +176,7 @@ public sealed class RaylibHost : IGameHost
     // A software renderer pays for every sample on the CPU, so with Auto the window opens hidden and
     // without multisampling, reads the driver's name, and only a hardware driver gets a second,
     // multisampled window; a software one simply shows the first.
-    private static (string? Renderer, bool Multisampled) OpenWindow(RaylibHostOptions options, FrameRecorder? recorder)
+    private static (string? Renderer, bool Multisampled) OpenWindow(RaylibHostOptions options, FrameRecorder? recorder, ILogger log)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new InvalidOperationException(problem);
@@ -182,8 +197,14 @@ public sealed class RaylibHost : IGameHost
                 multisampled = true;
             }
 
-            // raylib keeps the flags it was given for every later window, so the second one opens hidden too.
+            // The window is placed while still hidden, so it does not jump. raylib keeps the flags it was
+            // given for every later window, so the second one opens hidden too.
+            Place(options.Placement, log);
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
+        {
+            Place(options.Placement, log);
         }
 
         recorder?.Start(options.Width, options.Height, multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
@@ -193,9 +214,10 @@ public sealed class RaylibHost : IGameHost
     private static void Init(RaylibHostOptions options, ConfigFlags flags)
     {
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        var (width, height) = OpeningSize(options);
+        RL.InitWindow(width, height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Cannot open the game window: no display or no OpenGL 3.3 driver.");
-        RL.SetWindowMinSize(480, 270);
+        RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         RL.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         RL.SetTargetFPS(0);
     }

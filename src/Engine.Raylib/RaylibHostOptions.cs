@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Rendering;
 
 namespace Engine.Raylib;
@@ -13,6 +14,9 @@ public sealed record RaylibHostOptions
 
     /// <summary>Height of the window at start, in pixels.</summary>
     public int Height { get; init; } = 720;
+
+    /// <summary>Where the window stood in the last run, restored at start (brought onto a screen); null opens it at the default size where the desktop puts it.</summary>
+    public WindowPlacement? Placement { get; init; }
 
     /// <summary>Write the last frame to this PNG file when the run ends; null for none.</summary>
     public string? ScreenshotPath { get; init; }

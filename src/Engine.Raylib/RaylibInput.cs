@@ -13,6 +13,11 @@ internal static class RaylibInput
         input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left));
         input.EscapePressed = RL.IsKeyPressed(KeyboardKey.Escape);
+        input.SubmitPressed = RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter) || RL.IsKeyPressed(KeyboardKey.Space);
+        var back = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
+        input.MenuStep = RL.IsKeyPressed(KeyboardKey.Up) || (back && RL.IsKeyPressed(KeyboardKey.Tab)) ? -1
+            : RL.IsKeyPressed(KeyboardKey.Down) || RL.IsKeyPressed(KeyboardKey.Tab) ? 1
+            : 0;
 
         var keys = new Vector2(
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),

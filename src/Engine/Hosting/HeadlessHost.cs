@@ -19,6 +19,7 @@ public sealed class HeadlessHost : IGameHost
     private readonly Stopwatch clock = new();
     private volatile bool stopRequested;
     private long framesRun;
+    private HostRequests requests;
 
     /// <summary>Hosts the given world (or a new one) with frames of the given length.</summary>
     public HeadlessHost(World? world = null, float frameSeconds = DefaultFrameSeconds, bool realtime = false)
@@ -31,14 +32,13 @@ public sealed class HeadlessHost : IGameHost
         World = world ?? new World();
         FrameSeconds = frameSeconds;
         Realtime = realtime;
-        World.SetService(Input);
-        World.SetService<IAudioDevice>(Audio);
-        World.SetService<IHaptics>(Haptics);
+        HostWorld.Attach(World, Input, Audio, Haptics);
         UiEvents = HostUi.Ensure(World);
+        requests = HostRequests.Of(World);
     }
 
     /// <inheritdoc />
-    public World World { get; }
+    public World World { get; private set; }
 
     /// <summary>Length of every frame in seconds.</summary>
     public float FrameSeconds { get; }
@@ -59,7 +59,7 @@ public sealed class HeadlessHost : IGameHost
     public IHaptics Haptics { get; } = new NoHaptics();
 
     /// <summary>The world's UI event system; the pointer set on <see cref="Input"/> reaches it before each frame.</summary>
-    public UIEventSystem UiEvents { get; }
+    public UIEventSystem UiEvents { get; private set; }
 
     /// <summary>Frames run by this host so far.</summary>
     public long FramesRun => framesRun;
@@ -81,7 +81,7 @@ public sealed class HeadlessHost : IGameHost
     public void RunFrames(int frames)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
-        for (var i = 0; i < frames && !World.IsQuitting && !stopRequested; i++) Step();
+        for (var i = 0; i < frames && !Ended; i++) Step();
     }
 
     /// <summary>Runs as many whole frames as fit in the given seconds of game time (at least one for any positive time).</summary>
@@ -95,7 +95,7 @@ public sealed class HeadlessHost : IGameHost
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            if (World.IsQuitting || stopRequested) return false;
+            if (Ended) return false;
             Step();
         }
 
@@ -111,7 +111,7 @@ public sealed class HeadlessHost : IGameHost
         }
         else
         {
-            while (!World.IsQuitting && !stopRequested) Step();
+            while (!Ended) Step();
         }
 
         World.Quit();
@@ -120,12 +120,25 @@ public sealed class HeadlessHost : IGameHost
     /// <inheritdoc />
     public void RequestStop() => stopRequested = true;
 
+    /// <inheritdoc />
+    public void ReplaceWorld(World next)
+    {
+        HostWorld.Replace(World, next, Input, Audio, Haptics);
+        World = next;
+        UiEvents = HostUi.Ensure(next);
+        requests = HostRequests.Of(next);
+        Input.CancelPointer();
+    }
+
     /// <summary>Quits and disposes the world (the host owns it), then the silent device.</summary>
     public void Dispose()
     {
         World.Dispose();
         Audio.Dispose();
     }
+
+    // The run is over: the world quit, a stop was asked for, or the game asked for an end or a fresh start.
+    private bool Ended => World.IsQuitting || stopRequested || requests.Pending != HostRequest.None;
 
     private int FramesFor(float seconds)
     {

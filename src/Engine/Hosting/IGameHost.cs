@@ -20,10 +20,17 @@ public interface IGameHost : IDisposable
     IHaptics Haptics { get; }
 
     /// <summary>
-    /// Runs frames until the world quits, the window closes, <see cref="RequestStop"/> is called,
-    /// or (when given) that many seconds of game time have passed; then the world quits.
+    /// Runs frames until the world quits, the window closes, <see cref="RequestStop"/> is called, the game
+    /// asks for the end of the run or a fresh start (<see cref="HostRequests"/>), or (when given) that many
+    /// seconds of game time have passed; then the world quits.
     /// </summary>
     void Run(float? seconds = null);
+
+    /// <summary>
+    /// Ends the world the host runs (quit and destroyed) and runs next in its place, in the same window and
+    /// with the same devices; the program builds the fresh game on next afterwards.
+    /// </summary>
+    void ReplaceWorld(World next);
 
     /// <summary>Asks a running host to stop after the current frame; safe from any thread (Ctrl+C).</summary>
     void RequestStop();

@@ -54,6 +54,12 @@ public sealed class InputState
     /// <summary>Escape was pressed this frame; what it does is up to the game.</summary>
     public bool EscapePressed { get; set; }
 
+    /// <summary>A step through a menu asked for this frame: -1 up (Up, Shift+Tab), +1 down (Down, Tab), 0 none.</summary>
+    public int MenuStep { get; set; }
+
+    /// <summary>Enter or Space was pressed this frame: the menu entry in focus is pressed.</summary>
+    public bool SubmitPressed { get; set; }
+
     /// <summary>Size of the drawing area in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -121,6 +127,8 @@ public sealed class InputState
     public void ClearFrame()
     {
         EscapePressed = false;
+        MenuStep = 0;
+        SubmitPressed = false;
         SetPointer(pointerPosition, wasHeld);
     }
 

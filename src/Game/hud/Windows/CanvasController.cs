@@ -30,6 +30,12 @@ public class CanvasController : Behaviour
     /// <summary>One window at a time: showing this one closes any other exclusive window (the loading screen is not one).</summary>
     public bool exclusive = true;
 
+    /// <summary>
+    /// Asked first when Escape would close the window: true when the window stepped back within itself instead
+    /// (a question it put is withdrawn) and stays open; null closes it at once.
+    /// </summary>
+    public Func<bool>? stepBack;
+
     private readonly Action showWhenWaited;
     private TweenHandle waiting;
     private bool waitingValue;

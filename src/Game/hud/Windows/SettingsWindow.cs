@@ -43,8 +43,8 @@ public sealed class SettingsWindow
     {
         ArgumentNullException.ThrowIfNull(world);
         var frame = WindowFrame.Build(world, "Settings", "Settings", new Vector2(620f, 380f), CanvasOrder);
-        var sound = Row<ButtonSound>(frame, "Sound", 110f, Settings.Sound);
-        var vibration = Row<ButtonVibro>(frame, "Vibration", 220f, Settings.Vibration);
+        var sound = SwitchRow.Add<ButtonSound>(frame.Root, frame.Panel, "Sound", 110f, Settings.Sound);
+        var vibration = SwitchRow.Add<ButtonVibro>(frame.Root, frame.Panel, "Vibration", 220f, Settings.Vibration);
         frame.Root.SetActive(true);
 
         ButtonBase? opener = null;
@@ -59,24 +59,5 @@ public sealed class SettingsWindow
         }
 
         return new SettingsWindow(frame, sound, vibration, opener);
-    }
-
-    private static T Row<T>(WindowFrame frame, string name, float top, BoolPref pref)
-        where T : ConfigToggle, new()
-    {
-        frame.Panel.Children.Add(UiKit.Label(name + " name", name, 32f, UiKit.Ink, bold: true).At(Alignment.TopLeft, 48f, top + 18f, 300f, 48f));
-        var face = UiKit.PlainButton(name + " switch", UiKit.Go);
-        var label = UiKit.Label(name + " state", SwitchView.OnText, 30f, Engine.Rendering.Color.White, bold: true, Alignment.Center).Stretch();
-        face.Children.Add(label);
-        face.At(Alignment.TopRight, -48f, top, 180f, 76f);
-        frame.Panel.Children.Add(face);
-
-        var go = UiKit.Node(name + " switch", frame.Root);
-        var clicks = go.AddComponent(new ButtonBase { button = face });
-        clicks.Element = face;
-        var toggle = go.AddComponent(new T { OnImage = name + "_on", OffImage = name + "_off" });
-        toggle.Button = face;
-        go.AddComponent(new SwitchView { pref = pref, face = face, label = label });
-        return toggle;
     }
 }

@@ -4,7 +4,7 @@ using Gameplay;
 
 namespace UI.Windows;
 
-/// <summary>The Escape key: it closes the window opened last, and with no window open it pauses the game (or plays on); not while the game is loading.</summary>
+/// <summary>The Escape key: it closes the window opened last (or takes it a step back), and with no window open it pauses the game (or plays on); not while the game is loading.</summary>
 public sealed class WindowKeys : Behaviour
 {
     /// <summary>Paused and resumed when no window is open.</summary>

@@ -28,11 +28,12 @@ public sealed class WindowRegistry
     /// <summary>The world's registry.</summary>
     public static WindowRegistry Of(World world) => WorldState.Of<WindowRegistry>(world);
 
-    /// <summary>Closes the window opened last; false when none is open.</summary>
+    /// <summary>Closes the window opened last, or lets it step back within itself when it can; false when none is open.</summary>
     public bool CloseTop()
     {
         var top = Top;
         if (top == null) return false;
+        if (top.stepBack?.Invoke() == true) return true;
         top.Enable(false);
         return true;
     }
