@@ -30,6 +30,7 @@ public sealed class GameRun
     private GameContent content;
     private SiteParts? site;
     private double secondsBefore;
+    private long framesBefore;
 
     /// <summary>A run of the game on the host and the open save, with content already loaded and checked from <see cref="GameOptions.ContentPath"/> (or the shipped folder).</summary>
     /// <param name="options">The command line's options.</param>
@@ -69,6 +70,9 @@ public sealed class GameRun
 
     /// <summary>Game time this run has played, over every game it started, in seconds.</summary>
     public double SecondsPlayed => secondsBefore + host.World.Time.UnscaledTime;
+
+    /// <summary>Frames this run has played, over every game it started.</summary>
+    public long FramesPlayed => framesBefore + host.World.Time.FrameCount;
 
     /// <summary>Starts the first game, on the host's world.</summary>
     public void Start()
@@ -110,6 +114,7 @@ public sealed class GameRun
         }
 
         secondsBefore += host.World.Time.UnscaledTime;
+        framesBefore += host.World.Time.FrameCount;
         host.ReplaceWorld(new World());
         store.DeleteAll();
         store.Save();

@@ -166,7 +166,7 @@ public static class Program
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Shopfloor: running {(options.Headless ? "headless" : "in a window")} on save {store.Path}, seed {run.Seed} (--seed {run.Seed} plays it again)"));
         var finished = run.Run();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Shopfloor: stopped after {host.World.Time.FrameCount} frames, {run.SecondsPlayed:0.0} s of game time"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Shopfloor: stopped after {run.FramesPlayed} frames, {run.SecondsPlayed:0.0} s of game time"));
         if (!finished) return Failed;
         if (soak != null)
         {

@@ -40,6 +40,9 @@ public sealed class OptionParserTests : IDisposable
 
         var headless = OptionParser.Parse(["--headless", "--realtime", "--seconds", "2592000", "--autoplay"]);
         Assert.Equal(new GameOptions { Headless = true, Realtime = true, Seconds = 2592000f, Autoplay = true }, headless.Options);
+
+        var soak = OptionParser.Parse(["--headless", "--seed", "-42", "--soak", "--check-every=30"]);
+        Assert.Equal(new GameOptions { Headless = true, Seed = -42, Soak = true, CheckEvery = 30f }, soak.Options);
     }
 
     [Fact]
@@ -73,6 +76,13 @@ public sealed class OptionParserTests : IDisposable
     [InlineData("--antialias takes auto, on or off, not 'yes'", "--antialias", "yes")]
     [InlineData("--antialias takes auto, on or off, not 'On'", "--antialias=On")]
     [InlineData("--antialias needs a value", "--antialias")]
+    [InlineData("--seed needs a whole number from -2147483648 to 2147483647, not 'abc'", "--seed", "abc")]
+    [InlineData("--seed needs a whole number", "--seed", "1.5")]
+    [InlineData("--seed needs a whole number", "--seed", "2147483648")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--soak takes no value", "--soak=1")]
+    [InlineData("--check-every needs a positive number of seconds", "--soak", "--check-every", "0")]
+    [InlineData("--check-every sets the soak run's checks; add --soak", "--check-every", "10")]
     public void A_wrong_command_line_is_refused_with_a_message_naming_the_option(string expected, params string[] args)
     {
         var result = OptionParser.Parse(args);
@@ -98,7 +108,7 @@ public sealed class OptionParserTests : IDisposable
     [Fact]
     public void The_usage_lists_every_option()
     {
-        foreach (var option in new[] { "--save", "--seconds", "--headless", "--realtime", "--screenshot", "--content", "--autoplay", "--antialias", "--help" })
+        foreach (var option in new[] { "--save", "--seconds", "--headless", "--realtime", "--screenshot", "--content", "--autoplay", "--antialias", "--seed", "--soak", "--check-every", "--help" })
         {
             Assert.Contains(option, OptionParser.Usage, StringComparison.Ordinal);
         }

@@ -102,6 +102,77 @@ public sealed class HeadlessHostTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(HostRequest.Quit)]
+    [InlineData(HostRequest.Restart)]
+    public void A_request_of_the_game_ends_the_run_once_its_frame_is_over(HostRequest request)
+    {
+        var counter = new GameObject("counter").AddComponent<FrameCounter>();
+        var asker = new GameObject("asker").AddComponent<AskAt>();
+        asker.Frame = 3;
+        asker.Request = request;
+
+        host.Run();
+        Assert.Equal(3, counter.Updates);
+        Assert.True(counter.Quits);
+
+        Assert.False(host.RunUntil(() => false, 1f));
+        host.RunFrames(5);
+        Assert.Equal(3, counter.Updates);
+        Assert.Equal(request, HostRequests.Of(host.World).Pending);
+    }
+
+    private sealed class AskAt : Behaviour
+    {
+        public int Frame { get; set; }
+
+        public HostRequest Request { get; set; }
+
+        protected internal override void Update()
+        {
+            if (--Frame != 0) return;
+            if (Request == HostRequest.Quit) HostRequests.Of(World).Quit();
+            else HostRequests.Of(World).Restart();
+        }
+    }
+
+    [Fact]
+    public void A_replaced_world_ends_as_a_quitting_game_and_the_next_runs_with_the_same_devices()
+    {
+        var old = host.World;
+        var counter = new GameObject("counter").AddComponent<FrameCounter>();
+        var destroyedIn = (World?)null;
+        counter.GameObject.AddComponent<OnDestroyed>().Seen = () => destroyedIn = World.CurrentOrNull;
+        HostRequests.Of(old).Restart();
+        host.Run();
+
+        var next = new World();
+        host.ReplaceWorld(next);
+
+        Assert.True(counter.Quits);
+        Assert.True(counter.IsDestroyed);
+        Assert.Same(old, destroyedIn); // the old game still saw itself as the current game while it ended
+        Assert.Same(next, host.World);
+        Assert.Same(next, World.Current);
+        Assert.Same(host.Input, next.GetService<InputState>());
+        Assert.Same(host.Audio, next.GetService<IAudioDevice>());
+        Assert.Same(host.UiEvents, HostUi.Ensure(next));
+        Assert.NotSame(old.GetService<UIEventSystem>(), host.UiEvents);
+
+        var fresh = new GameObject("fresh", next.ActiveScene).AddComponent<FrameCounter>();
+        host.Run(0.1f);
+        Assert.Equal(6, fresh.Updates);
+        Assert.Equal(HostRequest.None, HostRequests.Of(next).Pending);
+        Assert.Throws<ArgumentException>(() => host.ReplaceWorld(next));
+    }
+
+    private sealed class OnDestroyed : Behaviour
+    {
+        public Action? Seen { get; set; }
+
+        protected internal override void OnDestroy() => Seen?.Invoke();
+    }
+
     [Fact]
     public void RunUntil_reports_whether_the_condition_came_true_in_time()
     {

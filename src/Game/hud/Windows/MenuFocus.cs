@@ -39,7 +39,7 @@ public sealed class MenuFocus : Behaviour
         var grow = new Vector2(2f * RingWidth);
         var ring = new Image(face.Name + " focus")
         {
-            Color = UiKit.Accent,
+            Color = UiKit.Ink,
             Radius = face.Radius + RingWidth,
             RaycastTarget = false,
             AnchorMin = face.AnchorMin,
@@ -71,8 +71,13 @@ public sealed class MenuFocus : Behaviour
     {
         if (buttons.Count == 0 || window is not { Interactable: true } || panel is { IsActiveInHierarchy: false }) return;
         if (InputState.Of(World) is not { } input) return;
+
+        // A key is used up here: a press that swaps this panel for another must not reach the other's keys too.
         if (input.MenuStep != 0) Step(Math.Sign(input.MenuStep));
-        if (input.SubmitPressed) Focused?.Press();
+        input.MenuStep = 0;
+        if (!input.SubmitPressed) return;
+        input.SubmitPressed = false;
+        Focused?.Press();
     }
 
     // Goes round, over buttons that cannot be pressed now.

@@ -55,11 +55,11 @@ public sealed class PauseWindow
         NewGame = Button(Menu, "New game", "New game", UiKit.Accent, 446f);
         Quit = Button(Menu, "Quit", "Quit", UiKit.Close, 540f);
 
-        var question = UiKit.Label("Pause question text", Question, 32f, UiKit.Ink, bold: true, Alignment.Center).At(Alignment.Top, 0f, 150f, 520f, 130f);
+        var question = UiKit.Label("Pause question text", Question, 32f, UiKit.Ink, bold: true, Alignment.Center).At(Alignment.Top, 0f, 196f, 520f, 130f);
         question.Wrap = true;
         QuestionPanel.Children.Add(question);
-        Yes = Button(QuestionPanel, "Yes", "Yes", UiKit.Close, 330f);
-        No = Button(QuestionPanel, "No", "No", UiKit.Go, 424f);
+        Yes = Button(QuestionPanel, "Yes", "Yes", UiKit.Close, 366f);
+        No = Button(QuestionPanel, "No", "No", UiKit.Go, 460f);
 
         MenuKeys = Keys("Pause menu keys", Menu, [Resume, Sound.GetComponent<ButtonBase>()!, Vibration.GetComponent<ButtonBase>()!, NewGame, Quit]);
         QuestionKeys = Keys("Pause question keys", QuestionPanel, [Yes, No]);
