@@ -84,4 +84,29 @@ public sealed class SoakWatchTests
         Assert.Contains("BROKEN", output.ToString(), StringComparison.Ordinal);
         Assert.Contains("soak broken: ", output.ToString(), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(40, 0.0, 0.0, false)] // flat
+    [InlineData(40, 4.0, 0.0, false)] // grows only while the site is built up, in the first half
+    [InlineData(40, 0.0, 2.0, true)] // keeps growing by 2 MB an hour
+    [InlineData(20, 0.0, 2.0, false)] // too short a run to judge
+    public void The_managed_heap_must_stay_flat_over_the_second_half_of_a_long_enough_run(int minutes, double firstHalfMbPerHour, double secondHalfMbPerHour, bool broken)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var output = new StringWriter();
+        var watch = new SoakWatch(host, new LogWatch(), output);
+        var bytes = 3.0 * 1024 * 1024;
+        for (var minute = 1; minute <= minutes; minute++)
+        {
+            var perHour = minute <= minutes / 2 ? firstHalfMbPerHour : secondHalfMbPerHour;
+            bytes += perHour * 1024 * 1024 / 60.0;
+            watch.Heap.Add(minute, bytes);
+        }
+
+        watch.Summarise();
+
+        Assert.Equal(broken, watch.Broken);
+        if (broken) Assert.StartsWith("the managed heap grows by 2.00 MB per hour", Assert.Single(watch.Problems), StringComparison.Ordinal);
+        Assert.Contains(secondHalfMbPerHour > 0 ? "of the run +2.00 MB per hour" : "of the run 0.00 MB per hour", output.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -4,14 +4,15 @@ namespace App.Soak;
 
 /// <summary>
 /// Memory samples of a long run, one per check, and their trend: the least-squares slope over the samples
-/// after the warm-up (the first samples, while the site is still being built up and the code compiled).
+/// after the warm-up (the first half of the run by default, while the site is still growing and the code
+/// being compiled), when a game that holds its memory steady shows a flat line.
 /// </summary>
 public sealed class MemoryTrend
 {
     private readonly List<(double Minute, double Bytes)> samples = [];
 
-    /// <summary>A trend whose warm-up is the given share of the run (the first quarter by default).</summary>
-    public MemoryTrend(double warmUpShare = 0.25)
+    /// <summary>A trend whose warm-up is the given share of the run (the first half by default).</summary>
+    public MemoryTrend(double warmUpShare = 0.5)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(warmUpShare);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(warmUpShare, 1.0);
@@ -54,7 +55,7 @@ public sealed class MemoryTrend
     /// <summary>One line: first, last, peak and the slope after the warm-up, in MB.</summary>
     public string Describe() => string.Create(
         CultureInfo.InvariantCulture,
-        $"first {Megabytes(First):0.0} MB, last {Megabytes(Last):0.0} MB, peak {Megabytes(Peak):0.0} MB, trend after the first {WarmUpShare:P0} {Megabytes(BytesPerHour):+0.00;-0.00;0.00} MB per hour");
+        $"first {Megabytes(First):0.0} MB, last {Megabytes(Last):0.0} MB, peak {Megabytes(Peak):0.0} MB, trend after the first {WarmUpShare:P0} of the run {Megabytes(BytesPerHour):+0.00;-0.00;0.00} MB per hour");
 
     /// <summary>Bytes in megabytes (2^20).</summary>
     public static double Megabytes(double bytes) => bytes / (1024.0 * 1024.0);

@@ -18,6 +18,12 @@ public sealed class SoakWatch : IFrameEndTicker
     /// <summary>The default stretch between checks: a game minute.</summary>
     public const float DefaultCheckEvery = 60f;
 
+    /// <summary>The fewest checks whose memory trend is judged: a shorter run's second half is still the site growing.</summary>
+    public const int ChecksToJudgeMemory = 30;
+
+    /// <summary>The most the managed heap may grow over the second half of a run, in bytes per hour of game time.</summary>
+    public const double MaxHeapGrowthPerHour = 1024 * 1024;
+
     private readonly IGameHost host;
     private readonly LogWatch errors;
     private readonly TextWriter output;
@@ -115,11 +121,26 @@ public sealed class SoakWatch : IFrameEndTicker
         host.RequestStop();
     }
 
-    /// <summary>Prints the run's summary: how many checks held, and the memory's trend.</summary>
+    /// <summary>
+    /// Prints the run's summary: how many checks held and the memory's trend; a run long enough to judge
+    /// whose managed heap kept growing over its second half breaks the rule that memory stays flat.
+    /// (The resident set is reported only: the native side's caches make it too noisy to judge.)
+    /// </summary>
     public void Summarise()
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: {Checks} check(s), {(Broken ? "a rule broke" : "every rule held")}"));
         output.WriteLine("soak: managed heap after a full collection: " + Heap.Describe());
         output.WriteLine("soak: process resident memory: " + Resident.Describe());
+        if (Broken) return;
+        if (Heap.Count < ChecksToJudgeMemory)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: too few checks to judge the memory's trend (it takes {ChecksToJudgeMemory})"));
+            return;
+        }
+
+        if (Heap.BytesPerHour <= MaxHeapGrowthPerHour) return;
+        var growing = string.Create(CultureInfo.InvariantCulture, $"the managed heap grows by {MemoryTrend.Megabytes(Heap.BytesPerHour):0.00} MB per hour over the second half of the run (at most {MemoryTrend.Megabytes(MaxHeapGrowthPerHour):0.00})");
+        problems.Add(growing);
+        output.WriteLine("soak broken: " + growing);
     }
 }
