@@ -16,15 +16,14 @@ namespace Engine.Raylib;
 /// The game in a desktop window: reads input, ticks the world with the measured frame time, draws
 /// the 3D scene and then the UI over it, and turns focus changes and closing the window into the
 /// world's pause and quit. Losing focus pauses the game and regaining it plays on: while paused the
-/// world holds, the sound is held too, and the held picture is drawn dimmed under "Paused".
+/// world holds, the sound is held too, and the held picture is drawn dimmed under "Paused". A game
+/// that asks for a fresh start ends its run, and the next world takes its place in the same window.
 /// </summary>
 public sealed partial class RaylibHost : IGameHost
 {
     private readonly RaylibHostOptions options;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
-    private UIEventSystem uiEvents;
-    private HostRequests requests;
     private readonly RaylibAudioDevice? device;
     private readonly FrameRecorder? recorder;
     private readonly ScreenPainter painter;
@@ -43,6 +42,8 @@ public sealed partial class RaylibHost : IGameHost
     private static readonly Action<ILogger, Exception?> NoLitShader = LoggerMessage.Define(
         LogLevel.Error, default, "The graphics driver did not compile the lit shader: the scene is not drawn, only the UI.");
 
+    private UIEventSystem uiEvents;
+    private HostRequests requests;
     private volatile bool stopRequested;
     private bool hadFocus;
     private bool pausedByFocus;
@@ -207,7 +208,8 @@ public sealed partial class RaylibHost : IGameHost
             Place(options.Placement, log);
         }
 
-        recorder?.Start(options.Width, options.Height, multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
+        var (width, height) = OpeningSize(options);
+        recorder?.Start(width, height, multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
         return (renderer, multisampled);
     }
 
