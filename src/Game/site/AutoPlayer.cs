@@ -120,11 +120,15 @@ public sealed class AutoPlayer : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void Update()
+    protected override void Update() => Play(World.Time.DeltaTime, World.Time.TimeSinceStart);
+
+    /// <summary>Thinks again at the next frame, whatever the pause since the last thought.</summary>
+    internal void ThinkSoon() => thinkIn = 0f;
+
+    /// <summary>One frame of play: the screens first, then the machine the player works at, then the floor.</summary>
+    internal void Play(float dt, double now)
     {
         if (site == null || walker == null || plan == null || journal == null) return;
-        var dt = World.Time.DeltaTime;
-        var now = World.Time.TimeSinceStart;
         journal.Tick(now);
 
         // What covers the screen comes first: an ad to sit through and close, the mini-game to play.

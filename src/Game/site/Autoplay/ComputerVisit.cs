@@ -118,7 +118,7 @@ internal sealed class ComputerVisit(SiteParts site, Spending spending, OrderChoi
                 return true;
             case Stage.SidePage:
                 if (!Terminal.Choose(ShopPageKind.OptionalOrders)) return false;
-                order = choice.Best(Terminal.OfferedOrders);
+                order = choice.Best(Terminal.Side);
                 if (order != null)
                 {
                     stage = Stage.SideCard;

@@ -297,9 +297,9 @@ internal sealed class FloorPlan(SiteParts site, ZoneSpots spots, Labels labels, 
             case LoadTruck truck:
                 if (truck.CurrentState is not (LoadTruck.Waiting or LoadTruck.Loading) || truck.unloadPoint == null) return false;
                 if (Vector3.Distance(truck.Transform.Position, truck.unloadPoint.Position) > 0.5f) return false;
-                return !ClientWaitingForBox();
+                return !DeskTakesBoxes();
             case Reception:
-                return ClientWaitingForBox();
+                return DeskTakesBoxes();
             default:
                 return true;
         }
@@ -309,8 +309,12 @@ internal sealed class FloorPlan(SiteParts site, ZoneSpots spots, Labels labels, 
     private static int Takes(IItemReceiver receiver, ItemConfigBase kind) =>
         receiver.Compatible(kind) ? Math.Clamp(receiver.CanReceiveAmount(kind), 0, NoLimit) : 0;
 
-    private bool ClientWaitingForBox() =>
-        site.Logistics is { } road && road.Clients.Clients.Count > (road.Reception.boxesStack?.Count ?? 0);
+    // The desk is where a box earns its reward: while a client queues for it and the way there is not given up.
+    private bool DeskTakesBoxes() =>
+        site.Logistics is { Reception: var desk } road
+        && road.Clients.Clients.Count > (desk.boxesStack?.Count ?? 0)
+        && !stuck.Resting(ErrandKind.Deliver, desk, now)
+        && ZoneOf(desk) is { } zone && spots.TryGet(zone, out _);
 
     private BoxCollider? ZoneOf(object thing)
     {

@@ -1,5 +1,6 @@
 using Configs;
 using Persistence;
+using UI.Computer.Categories.Orders;
 
 namespace Game.Site.Autoplay;
 
@@ -22,13 +23,15 @@ internal sealed class OrderChoice
         return value;
     }
 
-    /// <summary>The best order of those offered that is free to take, or null.</summary>
-    public OrderConfig? Best(IEnumerable<OrderConfig> offered)
+    /// <summary>The best order the side page offers now that is free to take, or null.</summary>
+    public OrderConfig? Best(OptionalOrdersPage? page)
     {
-        ArgumentNullException.ThrowIfNull(offered);
+        if (page?.optionalItems is not { } rows) return null;
         OrderConfig? best = null;
-        foreach (var order in offered)
+        var list = rows.List;
+        for (var i = 0; i < list.Count; i++)
         {
+            if (!list[i].GameObject.ActiveSelf || list[i].Order is not { } order) continue;
             if (order.Item is not { HasCorrespondingMachines: true } || order.Pref.Value.status != OrderData.Status.None) continue;
             if (best == null || Worth(order) > Worth(best)) best = order;
         }
