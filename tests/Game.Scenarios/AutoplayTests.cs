@@ -136,6 +136,28 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.Equal(0, desk.boxesStack!.Count);
     }
 
+    [Fact]
+    public void Offered_a_belt_with_coins_to_spare_the_built_in_player_buys_it_on_its_pad()
+    {
+        using var play = new Playthrough(seed: 2);
+        play.Start();
+        foreach (var name in new[] { "Foundry", "AssemblyHall" })
+        {
+            var kind = play.Content.Factory(name);
+            kind.Pref.SetValue(kind.Pref.Value with { unlocked = true, moneyNeeded = 0, level = kind.MaxLevel - 1 });
+        }
+
+        PersistentData.FirstConveyorBought.SetValue(true);
+        play.Site.Coins.SetAmount(2000, true);
+        play.Stop();
+        play.Start();
+        var belt = play.Site.Conveyors.Single(c => c.PurchasableSpawned);
+        var bot = AutoPlayer.Join(play.Site);
+        play.Describe = () => $"bot: {bot.Doing}, coins {play.Site.Coins.Amount}";
+        play.Until("the bot buys the belt", () => belt.Unlocked, 120f);
+        Assert.True(play.Site.Coins.Amount >= 0);
+    }
+
     private static void Wall(Engine.Scene.GameObject fence, Vector3 at, Vector3 size)
     {
         var wall = new Engine.Scene.GameObject("Fence wall");

@@ -174,6 +174,13 @@ public sealed class AutoPlayer : Behaviour
 
     private void Think(double now)
     {
+        // A visit to the open computer goes on until it has clicked all it meant to.
+        if (atComputer && !visit!.Finished && site!.Computer.Terminal.IsOpen && errand.Kind == ErrandKind.Computer)
+        {
+            if (stuck.Stuck(errand, 0f, Fingerprint() + visit.Clicks, now)) Drop(now);
+            return;
+        }
+
         var next = plan!.Choose(errand, now);
         WidenWhenIdle(next, now);
         if (!next.SameAs(errand) || errand.Label == null)

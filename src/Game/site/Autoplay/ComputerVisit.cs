@@ -52,6 +52,9 @@ internal sealed class ComputerVisit(SiteParts site, Spending spending, OrderChoi
     /// <summary>The visit has clicked all it meant to.</summary>
     public bool Finished => stage == Stage.Done;
 
+    /// <summary>Clicks made at the computer so far.</summary>
+    public long Clicks { get; private set; }
+
     private ComputerTerminal Terminal => site.Computer.Terminal;
 
     /// <summary>The story order the computer offers now (the first free one whose machines are all bought), or null.</summary>
@@ -85,6 +88,7 @@ internal sealed class ComputerVisit(SiteParts site, Spending spending, OrderChoi
         clickIn -= deltaTime;
         if (clickIn > 0f) return;
         clickIn = ClickSeconds;
+        Clicks++;
         if (!Click(now) && ++misses >= MissesAllowed) GiveUpStage(now);
     }
 

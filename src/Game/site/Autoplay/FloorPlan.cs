@@ -15,8 +15,9 @@ namespace Game.Site.Autoplay;
 /// reads it: a broken machine first; carried items to where they are taken once the load is complete (or
 /// nothing more is to be had for the same place); a machine with a full set of ingredients; a full
 /// inspection table; the bills on the desk; the computer when an order is waiting there; the next factory's
-/// pad once the coins cover it; items lying where something needs them; then the computer for staff and
-/// upgrades, a conveyor's pad, the cash machine now and then, and otherwise a quiet spot out of the way.
+/// pad once the coins cover it, or an offered conveyor's with coins to spare; items lying where something
+/// needs them; then the computer for staff and upgrades, the cash machine now and then, and otherwise a
+/// quiet spot out of the way.
 /// Places to take items from and to give them to are the ones the site registers for the player and its
 /// loaders, so whatever the road has, the player serves it.
 /// </summary>
@@ -64,12 +65,11 @@ internal sealed class FloorPlan(SiteParts site, ZoneSpots spots, Labels labels, 
         if (delivering && (!Carried.CanReceive || !fetching || complete || !ReferenceEquals(fetchFor, target))) return delivery;
         if (TryWork(out errand) || TryInspect(out errand) || TryMoney(out errand)) return errand;
         if ((visit.NextStoryOrder != null || site.Orders.Orders.Count == 0) && visit.WantsOrder(now) && TryComputer(out errand)) return errand;
-        if (TryBuyFactory(out errand)) return errand;
+        if (TryBuyFactory(out errand) || TryBuyConveyor(out errand)) return errand;
         if (now >= CashMachineVisited + CashMachineBusySeconds && TryCashMachine(out errand)) return errand;
         if (fetching) return fetch;
         if (delivering) return delivery;
         if (visit.Wanted(now) && TryComputer(out errand)) return errand;
-        if (TryBuyConveyor(out errand)) return errand;
         if (now >= CashMachineVisited + CashMachineIdleSeconds && TryCashMachine(out errand)) return errand;
         return new Errand(ErrandKind.Wait, null, WaitSpot, null, "waiting for something to do");
     }
