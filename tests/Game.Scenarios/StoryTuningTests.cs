@@ -36,11 +36,10 @@ public sealed class StoryTuningTests(Xunit.Abstractions.ITestOutputHelper output
             foreach (var hire in hires.List.Where(h => h.Data is { IsUnlocked: false })) chains.Add(CoinPrices(hire.Data!.Pricing));
         }
 
-        foreach (var pad in site.Staff?.HirePads.Values ?? []) chains.Add([pad.Price]);
-        foreach (var factory in site.Factories)
-        {
-            if (factory.GetComponent<Game.Production.FactoryLevel>()?.Pad is { Locked: false } pad && !ReferenceEquals(pad, first)) chains.Add([pad.Price]);
-        }
+        // Every other price pad on the floor that takes coins now.
+        var pads = new List<PurchasableObject>();
+        play.World.ActiveScene.FindComponents(false, pads);
+        foreach (var pad in pads.Where(p => !p.Locked && !p.IsBought && !ReferenceEquals(p, first))) chains.Add([pad.MoneyNeeded]);
 
         var spent = MostSpent(chains, coins);
         Assert.True(coins - spent >= first.MoneyNeeded, $"spending {spent} of {coins} coins first leaves too little for the first factory ({first.MoneyNeeded})");

@@ -134,6 +134,8 @@ public sealed class AutoPlayer : Behaviour
         // What covers the screen comes first: an ad to sit through and close, the mini-game to play.
         if (ads!.Tick(dt) || (miniGame != null && miniGame.Tick(Camera.Main, dt)))
         {
+            // An ad the cash machine offered is the visit there done.
+            if (errand.Kind == ErrandKind.CashMachine) plan.CashMachineVisited = now;
             walker.Hold();
             return;
         }
@@ -259,7 +261,8 @@ public sealed class AutoPlayer : Behaviour
 
                 break;
             case ErrandKind.CashMachine:
-                if (walker!.Arrived || site!.Hud.CashMachine is { IsReady: false }) plan!.CashMachineVisited = now;
+                // Standing in its zone fills the machine's marker; once full it offers its ad (or rests when none can be shown).
+                if (site!.Hud.CashMachine is { IsReady: false }) plan!.CashMachineVisited = now;
                 break;
         }
     }

@@ -35,9 +35,13 @@ internal sealed class FloorPlan(SiteParts site, ZoneSpots spots, Labels labels, 
     // Metres knocked off fetching an order box: boxes are the coins of the road.
     private const float BoxBonus = 8f;
     private const int NoLimit = 1000;
+    private const double PileSearchSeconds = 5;
 
     private readonly Dictionary<object, BoxCollider?> zones = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ItemConfigBase, int> demand = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ItemStack> moneyPiles = [];
+    private readonly List<ItemStack> scratch = new(256);
+    private double pilesFoundAt = double.NegativeInfinity;
     private Vector3 at;
     private double now;
 
@@ -126,20 +130,39 @@ internal sealed class FloorPlan(SiteParts site, ZoneSpots spots, Labels labels, 
         return true;
     }
 
+    // The nearest pile of bills waiting to be walked over (the desk's, or wherever else the site lays them).
     private bool TryMoney(out Errand errand)
     {
         errand = default;
-        if (site.Logistics?.Reception is not { } desk) return false;
-        var piles = desk.moneyStacks;
-        for (var i = 0; i < piles.Count; i++)
+        FindMoneyPiles();
+        var best = float.MaxValue;
+        for (var i = 0; i < moneyPiles.Count; i++)
         {
-            var pile = piles[i];
-            if (pile.Empty || ZoneOf(pile) is not { } zone || !Place(ErrandKind.CollectMoney, desk, zone, out var spot)) continue;
-            errand = new Errand(ErrandKind.CollectMoney, desk, spot, zone, "collecting the bills at the desk");
-            return true;
+            var pile = moneyPiles[i];
+            if (!pile.IsAlive || pile.Empty || !pile.IsActiveAndEnabled || ZoneOf(pile) is not { } zone || !Place(ErrandKind.CollectMoney, pile, zone, out var spot)) continue;
+            var d = Distance(spot);
+            if (d >= best) continue;
+            best = d;
+            errand = new Errand(ErrandKind.CollectMoney, pile, spot, zone, "collecting the bills");
         }
 
-        return false;
+        return best < float.MaxValue;
+    }
+
+    // Money piles are the stacks in "MoneySender" zones; the site is looked over for them now and then, as new ones may be built.
+    private void FindMoneyPiles()
+    {
+        if (now - pilesFoundAt < PileSearchSeconds) return;
+        pilesFoundAt = now;
+        moneyPiles.Clear();
+        scratch.Clear();
+        site.Player.World.ActiveScene.FindComponents(false, scratch);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            if (scratch[i].GameObject.Tag == Core.Tags.MoneySender) moneyPiles.Add(scratch[i]);
+        }
+
+        scratch.Clear();
     }
 
     private bool TryComputer(out Errand errand)
