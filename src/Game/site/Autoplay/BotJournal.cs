@@ -24,15 +24,19 @@ internal sealed class BotJournal(SiteParts site)
     private double summaryAt = SummaryEvery;
     private int ordersSeen = -1;
     private int factoriesSeen = -1;
+    private int hiresSeen = -1;
+    private int levelsSeen = -1;
+    private readonly int hiresAtStart = HiresMade(site);
+    private readonly int levelsAtStart = LevelsBought(site);
 
     /// <summary>Orders taken at the computer.</summary>
     public int OrdersTaken { get; private set; }
 
-    /// <summary>Staff hired at the computer.</summary>
-    public int Hires { get; private set; }
+    /// <summary>Staff hired at the computer since the bot began.</summary>
+    public int Hires => HiresMade(site) - hiresAtStart;
 
-    /// <summary>Upgrade levels bought at the computer.</summary>
-    public int Upgrades { get; private set; }
+    /// <summary>Upgrade levels bought at the computer since the bot began.</summary>
+    public int Upgrades => LevelsBought(site) - levelsAtStart;
 
     /// <summary>Steps dropped for making no progress.</summary>
     public int GaveUp { get; private set; }
@@ -57,13 +61,9 @@ internal sealed class BotJournal(SiteParts site)
         Note($"took order {Labels.Name(order)} ({order.ItemCount} x {(order.Item == null ? "?" : Labels.Name(order.Item))}, {order.Reward} coins)");
     }
 
-    /// <summary>A hire or an upgrade was bought.</summary>
-    public void Bought(in Purchase purchase)
-    {
-        if (purchase.Worker != null) Hires++;
-        else Upgrades++;
-        Note(purchase.WithAds ? purchase.Label + " with an ad" : $"{purchase.Label} for {purchase.Price} coins");
-    }
+    /// <summary>A hire or an upgrade was paid for, or an ad watched towards one.</summary>
+    public void Bought(in Purchase purchase) =>
+        Note(purchase.WithAds ? "watching an ad towards " + purchase.Label : $"{purchase.Label} for {purchase.Price} coins");
 
     /// <summary>A step was dropped for making no progress.</summary>
     public void Dropped(string what)
@@ -87,6 +87,15 @@ internal sealed class BotJournal(SiteParts site)
         {
             if (factoriesSeen >= 0 && factories > factoriesSeen) Milestone(now, $"{factories} factories bought");
             factoriesSeen = factories;
+        }
+
+        var hires = HiresMade(site);
+        var levels = LevelsBought(site);
+        if (hires != hiresSeen || levels != levelsSeen)
+        {
+            if (hiresSeen >= 0) Milestone(now, $"{hires - hiresAtStart} hires, {levels - levelsAtStart} upgrade levels bought");
+            hiresSeen = hires;
+            levelsSeen = levels;
         }
 
         if (now < summaryAt) return;
@@ -118,6 +127,29 @@ internal sealed class BotJournal(SiteParts site)
         }
 
         return bought;
+    }
+
+    // The hires the computer has sold (its own record of them).
+    private static int HiresMade(SiteParts site)
+    {
+        var made = 0;
+        if (site.Computer.Terminal.Staff?.buttons is not { } hires) return made;
+        var list = hires.List;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Data is { IsUnlocked: true }) made++;
+        }
+
+        return made;
+    }
+
+    // Levels of the computer's upgrades above the first, all together.
+    private static int LevelsBought(SiteParts site)
+    {
+        var levels = 0;
+        var upgrades = site.Computer.Terminal.Upgrades;
+        for (var i = 0; i < upgrades.Count; i++) levels += upgrades[i].CurrentLevel;
+        return levels;
     }
 
     private void Milestone(double now, string what)
