@@ -29,8 +29,8 @@ public sealed class AutoPlayer : Behaviour
     private const double ComputerRestSeconds = 8;
 
     // Idle this long with orders open (they wait for something that does not come), one more order is taken.
-    private const double IdlePatience = 30;
-    private const int OpenOrdersWanted = 2;
+    private const double IdlePatience = 15;
+    private const int OpenOrdersWanted = 3;
 
     private SiteParts? site;
     private AutoPlayer? standIn;
