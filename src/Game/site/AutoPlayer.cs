@@ -25,6 +25,12 @@ public sealed class AutoPlayer : Behaviour
     // Walked onto a machine's mat for longer than this, the walk is given up.
     private const float HeadingPatience = 6f;
 
+    // Worked at one machine for longer than this, the player moves on.
+    private const float WorkPatience = 60f;
+
+    // Seconds the player steers off a machine it leaves before it may take a place again.
+    private const double LeaveSeconds = 1.5;
+
     // After a visit the computer is left alone this long, so the player walks off and the window closes.
     private const double ComputerRestSeconds = 8;
 
@@ -45,7 +51,8 @@ public sealed class AutoPlayer : Behaviour
     private readonly StuckWatch stuck = new();
     private Errand errand;
     private float thinkIn;
-    private float heading;
+    private float atMachine;
+    private double leaveUntil;
     private bool atComputer;
     private double idleSince;
     private int completedSeen;
@@ -147,20 +154,27 @@ public sealed class AutoPlayer : Behaviour
         }
 
         // A machine the player works at keeps it until it lets go; a walk onto a mat that does not end is given up.
+        // A machine the player works at keeps it until it lets go, or until the player has stood there long
+        // enough (staff and belts may keep a machine fed for good); a walk onto a mat that does not end is given
+        // up. Either way the player then steers off, which is how a person leaves a machine.
         var player = site.Player;
         var state = player.playerWorker?.State ?? PlayerWorkerState.Idle;
-        if (state is PlayerWorkerState.Heading or PlayerWorkerState.Working or PlayerWorkerState.Inspecting)
+        if (state is PlayerWorkerState.Heading or PlayerWorkerState.Working or PlayerWorkerState.Inspecting && now >= leaveUntil)
         {
-            heading = state == PlayerWorkerState.Heading ? heading + dt : 0f;
-            if (heading <= HeadingPatience)
+            atMachine = state == PlayerWorkerState.Heading ? atMachine + dt : state == PlayerWorkerState.Working ? atMachine + (dt * HeadingPatience / WorkPatience) : 0f;
+            if (atMachine <= HeadingPatience)
             {
                 walker.Hold();
                 return;
             }
 
-            heading = 0f;
+            atMachine = 0f;
             Drop(now);
-            walker.Stop();
+            leaveUntil = now + LeaveSeconds;
+        }
+        else if (state == PlayerWorkerState.Idle)
+        {
+            atMachine = 0f;
         }
 
         thinkIn -= dt;
@@ -267,31 +281,20 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    // A cheap summary of what changes on the site as play goes on; an errand that changes none of it gets nowhere.
+    // A cheap summary of what the player's own doing changes: what it carries, its coins, the machine it works
+    // at, the computer it clicks, the cash machine it stands at, the orders and the tables it serves. What the
+    // machines and the staff change by themselves is left out, so their bustle cannot hide a player getting nowhere.
     private long Fingerprint()
     {
         var s = site!;
         long h = s.Player.Stack?.Count ?? 0;
         h = (h * 31) + s.Coins.Amount;
         h = (h * 31) + s.Orders.Orders.Count;
+        h = (h * 31) + s.Orders.OrderCompleted.Value;
         h = (h * 31) + (int)(s.Player.playerWorker?.State ?? PlayerWorkerState.Idle);
-        h = (h * 31) + (s.Computer.Terminal.IsOpen ? 1 : 0);
-        var factories = s.Factories;
-        for (var i = 0; i < factories.Count; i++)
-        {
-            var factory = factories[i];
-            h = (h * 31) + (factory.Visual?.Resources?.Count ?? 0);
-            h = (h * 31) + (factory.Visual?.FinishedStack?.Count ?? 0);
-            if (factory.WorkerPlace is FactoryStateMachine machine) h = (h * 31) + (machine.Broken ? 7 : 0) + (int)((machine.Production?.Progress ?? 0f) * 20f);
-        }
-
+        h = (h * 31) + (s.Computer.Terminal.IsOpen ? 1 : 0) + (visit?.Clicks ?? 0);
+        if (s.Hud.CashMachine is { } atm) h = (h * 31) + (atm.IsReady ? 1 : 0) + (atm.Offering ? 2 : 0);
         if (s.Inspection is { } station) h = (h * 31) + (station.table?.Count ?? 0) + (37 * (station.boxesStack?.Count ?? 0));
-        if (s.Logistics is { } road)
-        {
-            h = (h * 31) + (road.Reception.boxesStack?.Count ?? 0);
-            for (var i = 0; i < road.Reception.moneyStacks.Count; i++) h = (h * 31) + road.Reception.moneyStacks[i].Count;
-        }
-
         return h;
     }
 }
