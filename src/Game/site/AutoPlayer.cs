@@ -210,7 +210,7 @@ public sealed class AutoPlayer : Behaviour
             errand = next;
         }
 
-        walker!.WalkTo(errand.Spot);
+        walker!.WalkTo(errand.Spot, errand.Zone);
         var distance = Vector3.Distance(site!.Player.Transform.Position, errand.Spot);
         if (stuck.Stuck(errand, distance, Fingerprint(), now)) Drop(now);
     }

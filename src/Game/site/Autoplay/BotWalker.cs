@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Input;
 using Engine.Navigation;
+using Engine.Physics;
 using Gameplay.Characters;
 
 namespace Game.Site.Autoplay;
@@ -21,8 +22,13 @@ internal sealed class BotWalker(NavGrid grid, InputState input, PlayerMovement? 
     private const float CornerPassed = 0.25f;
     private const float EaseDistance = 0.8f;
 
+    // Well inside a zone the player counts as there; drifted to nearly its edge, it walks back in.
+    private const float ZoneInset = 0.15f;
+    private const float ZoneDrift = 0.02f;
+
     private readonly List<Vector3> corners = new(32);
     private Vector3? goal;
+    private BoxCollider? zone;
     private float repathIn;
     private bool arrived;
 
@@ -32,9 +38,10 @@ internal sealed class BotWalker(NavGrid grid, InputState input, PlayerMovement? 
     /// <summary>The player reached the goal and stands there.</summary>
     public bool Arrived => goal != null && arrived;
 
-    /// <summary>Walks to a new point; the same point again changes nothing.</summary>
-    public void WalkTo(Vector3 point)
+    /// <summary>Walks to a new point (being anywhere well inside the zone, when one is given, is being there); the same point again changes nothing.</summary>
+    public void WalkTo(Vector3 point, BoxCollider? within = null)
     {
+        zone = within;
         if (goal is { } old && Vector3.DistanceSquared(Flat3(old), Flat3(point)) < 0.01f) return;
         goal = point;
         arrived = false;
@@ -45,6 +52,7 @@ internal sealed class BotWalker(NavGrid grid, InputState input, PlayerMovement? 
     public void Stop()
     {
         goal = null;
+        zone = null;
         arrived = false;
         input.AutoMove = Vector2.Zero;
     }
@@ -62,8 +70,19 @@ internal sealed class BotWalker(NavGrid grid, InputState input, PlayerMovement? 
         }
 
         var remaining = Flat(target - at).Length();
-        if (remaining <= ArriveDistance) arrived = true;
-        else if (arrived && remaining > DriftDistance) arrived = false;
+        if (zone != null && zone.IsAlive)
+        {
+            if (ZoneSpots.Inside(zone, at, ZoneInset)) arrived = true;
+            else if (arrived && !ZoneSpots.Inside(zone, at, ZoneDrift)) arrived = false;
+        }
+        else if (remaining <= ArriveDistance)
+        {
+            arrived = true;
+        }
+        else if (arrived && remaining > DriftDistance)
+        {
+            arrived = false;
+        }
         if (arrived)
         {
             input.AutoMove = Vector2.Zero;

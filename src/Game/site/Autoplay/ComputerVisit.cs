@@ -20,7 +20,7 @@ internal sealed class ComputerVisit(SiteParts site, Spending spending, OrderChoi
     private const double SideRestSeconds = 25;
 
     // Ad-paid purchases are taken at most this often.
-    private const double AdPurchaseSeconds = 150;
+    private const double AdPurchaseSeconds = 240;
     private const int MissesAllowed = 3;
 
     private Stage stage;

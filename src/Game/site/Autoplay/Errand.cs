@@ -7,7 +7,7 @@ namespace Game.Site.Autoplay;
 /// <param name="Kind">What it is.</param>
 /// <param name="Subject">The thing it is about (a factory, a stack, a pad ...), which also tells errands apart.</param>
 /// <param name="Spot">Where to stand.</param>
-/// <param name="Zone">The zone the player must be in, when there is one.</param>
+/// <param name="Zone">The zone to be in, when there is one: being anywhere well inside it is being there.</param>
 /// <param name="Label">What it is, for the log.</param>
 internal readonly record struct Errand(ErrandKind Kind, object? Subject, Vector3 Spot, BoxCollider? Zone, string Label)
 {

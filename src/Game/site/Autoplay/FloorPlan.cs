@@ -14,7 +14,7 @@ namespace Game.Site.Autoplay;
 /// Chooses the built-in player's next errand on the floor from what the site shows, the way a person
 /// reads it: a broken machine first; carried items to where they are taken once the load is complete (or
 /// nothing more is to be had for the same place); a machine with a full set of ingredients; a full
-/// inspection table; the bills on the desk; the computer when an order is waiting there; the next factory's
+/// inspection table; bills waiting on a money pile; the computer when an order is waiting there; the next factory's
 /// pad once the coins cover it, or an offered conveyor's with coins to spare; items lying where something
 /// needs them; then the computer for staff and upgrades, the cash machine now and then, and otherwise a
 /// quiet spot out of the way.
@@ -77,9 +77,6 @@ internal sealed class FloorPlan(SiteParts site, ZoneSpots spots, Labels labels, 
         if (now >= CashMachineVisited + CashMachineIdleSeconds && TryCashMachine(out errand)) return errand;
         return new Errand(ErrandKind.Wait, null, WaitSpot, null, "waiting for something to do");
     }
-
-    /// <summary>Whether the errand can still be done as chosen (the thing it is about is still there).</summary>
-    public static bool Gone(in Errand errand) => errand.Subject is Engine.Scene.Component { IsAlive: false };
 
     private bool TryRepair(out Errand errand)
     {

@@ -26,12 +26,6 @@ internal sealed class MiniGamePlayer(InspectionStation station, BotPointer point
     private float angle;
     private FinishedItem? sample;
 
-    /// <summary>The mini-game is open.</summary>
-    public bool Open => station.miniGame is { } game && game.GameObject.ActiveInHierarchy;
-
-    /// <summary>Spots of the current sample the glass has gone over (for a glance at a soak run).</summary>
-    public int Swept => station.miniGame?.magnify?.Swept ?? 0;
-
     /// <summary>One frame: moves the hand while the game is open; false when there is no game to play.</summary>
     public bool Tick(Camera? camera, float deltaTime)
     {

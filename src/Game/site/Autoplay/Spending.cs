@@ -109,8 +109,18 @@ internal sealed class Spending(SiteParts site, Labels labels)
         }
     }
 
-    // Staff for a factory not bought yet would have nothing to do.
-    private static bool Useful(CharacterConfig kind) => kind.TargetFactory == null || kind.TargetFactory.Pref.Value.unlocked;
+    // Staff for a factory of the floor not bought yet would have nothing to do (the inspection station is no such factory).
+    private bool Useful(CharacterConfig kind)
+    {
+        if (kind.TargetFactory is not { } target || target.Pref.Value.unlocked) return true;
+        var factories = site.Factories;
+        for (var i = 0; i < factories.Count; i++)
+        {
+            if (ReferenceEquals(factories[i].Config, target)) return false;
+        }
+
+        return true;
+    }
 
     private static int HireRank(CharacterType type) => type switch
     {
