@@ -16,7 +16,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     [Fact]
     public void From_a_new_save_the_built_in_player_completes_orders_and_buys_factories_for_half_an_hour_taking_orders_only_at_the_open_computer()
     {
-        using var play = new Playthrough(seed: 11) { WithAds = true, FrameSeconds = 1f / 30f };
+        using var play = new Playthrough(seed: 12) { WithAds = true, FrameSeconds = 1f / 30f };
         play.Start();
         var site = play.Site;
         var mat = site.Computer.Desk!.Zone.GetComponent<BoxCollider>()!;
