@@ -219,8 +219,10 @@ public sealed class ComputerTests
         site.Coins.SetAmount(2000, true);
         var shop = play.Content.Shop;
         var terminal = WalkUpToTheComputer(play);
+        var spent = 0;
         foreach (var upgrade in shop.UpgradeOrder.Where(u => u is not UI.Computer.Categories.Upgrade.Factories.ShopItemUpgradeFactory f || f.FactoryConfig!.Name == "Foundry"))
         {
+            spent += terminal.UpgradeButton(upgrade)!.Pricing.Price;
             Assert.True(terminal.Upgrade(upgrade), "buy " + upgrade.Name);
         }
 
@@ -235,7 +237,7 @@ public sealed class ComputerTests
         }
 
         Check("after buying");
-        Assert.Equal(2000 - 150 - 120 - 200 - 150, site.Coins.Amount);
+        Assert.Equal(2000 - spent, site.Coins.Amount);
         var machine = (FactoryStateMachine)site.Factories.Single(f => f.Config == foundry).WorkerPlace!;
         Assert.Equal(foundry.Levels[1].Speed, machine.Production!.CurrentLevel.Speed);
 

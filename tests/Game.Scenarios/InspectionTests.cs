@@ -40,7 +40,7 @@ public sealed class InspectionTests
         play.Until("the bars are on the table", () => table.Count == order.ItemCount);
         Assert.Same(order, table.CurrentOrder);
         play.Until("the mini-game opens and the camera is over the bench", () => game.GetComponent<CloseUpCamera>()!.Arrived && game.magnify!.GameObject.ActiveInHierarchy);
-        Assert.False(site.Player.GameObject.ActiveSelf);
+        Assert.False(site.Player.IsActiveAndEnabled);
         Assert.False(site.Joystick.Interactable);
         Assert.False(site.Joystick.Canvas!.Enabled);
 
@@ -52,7 +52,7 @@ public sealed class InspectionTests
 
         // The batch passes: the controls come back, the bars fly into the box, the lid shuts and the order box lands on the pallet.
         play.Until("the mini-game closes", () => !game.GameObject.ActiveSelf, 5f);
-        Assert.True(site.Player.GameObject.ActiveSelf);
+        Assert.True(site.Player.IsActiveAndEnabled);
         Assert.True(site.Joystick.Interactable);
         Assert.True(site.Joystick.Canvas!.Enabled);
         play.Until("the order box lands on the pallet", () => boxes.Count == 1 && !boxes.Bodies[0].Moving, 10f);

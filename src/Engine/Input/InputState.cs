@@ -50,6 +50,12 @@ public sealed class InputState
     }
 
     private Vector2? autoMove;
+    private bool hasAutoPointer;
+    private Vector2 autoPointerPosition;
+    private bool autoPointerHeld;
+
+    /// <summary>Whether a built-in player bot holds the pointer; while it does, its pointer stands in for the mouse.</summary>
+    public bool HasAutoPointer => hasAutoPointer;
 
     /// <summary>Escape was pressed this frame; what it does is up to the game.</summary>
     public bool EscapePressed { get; set; }
@@ -73,9 +79,33 @@ public sealed class InputState
         return world.GetService<InputState>();
     }
 
-    /// <summary>Records the pointer for this frame and works out its phase from the previous one.</summary>
+    /// <summary>
+    /// Lets a built-in player bot move and press the pointer: from the next pointer reading on (the host's,
+    /// or the end of a headless frame) this stands in for the mouse, as a hand on it would.
+    /// </summary>
+    public void SetAutoPointer(Vector2 position, bool held)
+    {
+        hasAutoPointer = float.IsFinite(position.X) && float.IsFinite(position.Y);
+        autoPointerPosition = hasAutoPointer ? position : Vector2.Zero;
+        autoPointerHeld = hasAutoPointer && held;
+    }
+
+    /// <summary>Hands the pointer back to the mouse.</summary>
+    public void ReleaseAutoPointer()
+    {
+        hasAutoPointer = false;
+        autoPointerHeld = false;
+    }
+
+    /// <summary>Records the pointer for this frame and works out its phase from the previous one; a bot's pointer, while set, stands in for the one given.</summary>
     public void SetPointer(Vector2 position, bool held)
     {
+        if (hasAutoPointer)
+        {
+            position = autoPointerPosition;
+            held = autoPointerHeld;
+        }
+
         PointerDelta = wasHeld && held ? position - pointerPosition : Vector2.Zero;
         pointerPosition = position;
         PointerDown = held && !wasHeld;

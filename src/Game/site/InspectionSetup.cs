@@ -17,8 +17,9 @@ namespace Game.Site;
 /// <summary>
 /// Puts the inspection station on the site: every product gets its inspection samples, the station stands
 /// where the layout says with its order-box pool, and the mini-game's booth is built well away from the
-/// floor with a screen of its own. While the player plays the mini-game the character, the HUD, the stick
-/// and the camera that follows the player are switched off, and switched back on when it ends.
+/// floor with a screen of its own. While the player plays the mini-game the character (keeping what it
+/// carries), the HUD, the stick and the camera that follows the player are switched off, and switched back on
+/// when it ends.
 /// </summary>
 public static class InspectionSetup
 {
@@ -79,11 +80,37 @@ public static class InspectionSetup
         var follow = camera.GetComponent<SiteCamera>();
         inputEvent.OnInvoke += joystick.SetInteractable;
         gameplayUIEnabled.OnInvoke += on => hud.Enabled = on;
+        var switchedOff = new List<Behaviour>();
         playerEnabled.OnInvoke += on =>
         {
-            player.GameObject.SetActive(on);
+            SwitchCharacter(player, on, switchedOff);
             if (follow != null) follow.Enabled = on;
         };
         return station;
+    }
+
+    // The character's own parts are switched (its steering, its zones, its collider ...), not its object: the
+    // items on its back are pooled bodies, which an object switched off would send back to their pools while
+    // they are still carried. What was on comes back on.
+    private static void SwitchCharacter(Player player, bool on, List<Behaviour> switchedOff)
+    {
+        if (on)
+        {
+            foreach (var part in switchedOff)
+            {
+                if (part.IsAlive) part.Enabled = true;
+            }
+
+            switchedOff.Clear();
+            return;
+        }
+
+        var parts = player.GameObject.Components;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i] is not Behaviour { Enabled: true } part) continue;
+            part.Enabled = false;
+            switchedOff.Add(part);
+        }
     }
 }

@@ -18,6 +18,7 @@ public sealed class ComputerTerminal
 {
     private readonly Dictionary<ShopPageKind, CategoryPage> pages = [];
     private readonly Dictionary<ShopItemUpgrade, UpgradeButton> upgrades = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ShopItemUpgrade> upgradeItems = [];
 
     internal ComputerTerminal(CanvasController window, WindowComputerUI ui)
     {
@@ -105,6 +106,9 @@ public sealed class ComputerTerminal
     /// <summary>Presses the hire button of a worker kind on the staff page (coins are paid, or an ad is asked for).</summary>
     public bool Hire(CharacterConfig kind) => Choose(ShopPageKind.Workers) && HireButton(kind)?.Press() == true;
 
+    /// <summary>The upgrades sold on the upgrades page, in the page's order.</summary>
+    public IReadOnlyList<ShopItemUpgrade> Upgrades => upgradeItems;
+
     /// <summary>The button selling an upgrade, or null.</summary>
     public UpgradeButton? UpgradeButton(ShopItemUpgrade item) => upgrades.GetValueOrDefault(item);
 
@@ -117,5 +121,9 @@ public sealed class ComputerTerminal
 
     internal void AddPage(ShopPageKind kind, CategoryPage page) => pages[kind] = page;
 
-    internal void AddUpgrade(ShopItemUpgrade item, UpgradeButton button) => upgrades[item] = button;
+    internal void AddUpgrade(ShopItemUpgrade item, UpgradeButton button)
+    {
+        if (upgrades.TryAdd(item, button)) upgradeItems.Add(item);
+        else upgrades[item] = button;
+    }
 }
